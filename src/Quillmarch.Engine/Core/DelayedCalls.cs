@@ -1,0 +1,61 @@
+namespace Quillmarch.Engine.Core;
+
+/// Invoke and InvokeRepeating: calls due on the scaled clock, named after their method.
+/// They fire in the first frame at or after their due time, never at time scale 0, keep firing
+/// while the owner is disabled or inactive, and are dropped when the owner is destroyed.
+internal static class DelayedCalls
+{
+    private sealed class Call
+    {
+        public required Behaviour Owner;
+        public required Action Method;
+        public required string Name;
+        public double Due;
+        public float Period; // < 0: once
+        public bool Cancelled;
+    }
+
+    private static readonly List<Call> Pending = [];
+    private static readonly Predicate<Call> Finished = static c => c.Cancelled;
+
+    internal static void Reset() => Pending.Clear();
+
+    internal static void Schedule(Behaviour owner, Action method, string name, float seconds, float period)
+    {
+        if (!owner.Alive) return;
+        Pending.Add(new Call { Owner = owner, Method = method, Name = name, Due = Time.ElapsedPrecise + MathF.Max(0f, seconds), Period = period });
+    }
+
+    internal static void Cancel(Behaviour owner, string? name)
+    {
+        foreach (var c in Pending)
+            if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
+    }
+
+    internal static bool IsPending(Behaviour owner, string? name)
+    {
+        foreach (var c in Pending)
+            if (!c.Cancelled && c.Owner == owner && (name == null || c.Name == name)) return true;
+        return false;
+    }
+
+    internal static void RunDue()
+    {
+        if (Time.TimeScale == 0f || Pending.Count == 0) return;
+        double now = Time.ElapsedPrecise;
+        int count = Pending.Count; // calls scheduled by these calls wait for the next frame
+        bool anyFinished = false;
+        for (int i = 0; i < count; i++)
+        {
+            var c = Pending[i];
+            if (c.Cancelled) { anyFinished = true; continue; }
+            if (!c.Owner.Alive) { c.Cancelled = anyFinished = true; continue; }
+            if (c.Due > now) continue;
+            if (c.Period < 0f) c.Cancelled = anyFinished = true;
+            else c.Due += c.Period; // a period shorter than a frame still fires once a frame
+            try { c.Method(); }
+            catch (Exception e) { World.Report(c.Owner, c.Name, e); }
+        }
+        if (anyFinished) Pending.RemoveAll(Finished);
+    }
+}

@@ -1,0 +1,308 @@
+namespace Quillmarch.Engine.Core;
+
+/// Every scene object and behaviour of the running game, and the rules that change them:
+/// activation, start queue, destroy queue and the build batches of templates and scenes.
+/// Structural changes made while a list is walked are queued and applied at fixed points.
+internal static class World
+{
+    internal static readonly List<SceneObject> Objects = [];
+    internal static readonly List<Behaviour> Behaviours = [];
+    internal static readonly TagIndex Tags = new();
+
+    private static readonly List<Behaviour> Updaters = [];
+    private static readonly List<Behaviour> LateUpdaters = [];
+    private static readonly List<Behaviour> FixedUpdaters = [];
+    private static List<Behaviour> _startQueue = [];
+    private static List<Behaviour> _startBatch = [];
+    private static readonly List<SceneObject> _destroyedObjects = [];
+    private static readonly List<Behaviour> _destroyedBehaviours = [];
+    private static readonly List<(SceneObject? Obj, Behaviour? Behaviour, double Due)> _delayedDestroys = [];
+    private static readonly List<SceneObject> _building = [];
+    private static int _buildDepth;
+    private static long _nextIndex;
+    private static bool _needsCompaction;
+
+    internal static bool IsBuilding => _buildDepth > 0;
+
+    internal static void Reset()
+    {
+        // Tear down silently: a reset is a new program run, not a scene event.
+        Objects.Clear();
+        Behaviours.Clear();
+        Tags.Clear();
+        Updaters.Clear();
+        LateUpdaters.Clear();
+        FixedUpdaters.Clear();
+        _startQueue.Clear();
+        _startBatch.Clear();
+        _destroyedObjects.Clear();
+        _destroyedBehaviours.Clear();
+        _delayedDestroys.Clear();
+        _building.Clear();
+        _buildDepth = 0;
+        _nextIndex = 0;
+        _needsCompaction = false;
+    }
+
+    internal static void Register(SceneObject obj)
+    {
+        obj.CreationIndex = _nextIndex++;
+        Objects.Add(obj);
+        Tags.Add(obj, obj.tag);
+        if (_buildDepth > 0) _building.Add(obj);
+        else obj.Committed = true;
+    }
+
+    internal static void RegisterBehaviour(Behaviour behaviour)
+    {
+        behaviour.CreationIndex = _nextIndex++;
+        Behaviours.Add(behaviour);
+        var hooks = behaviour.Hooks;
+        if (hooks.Update) Updaters.Add(behaviour);
+        if (hooks.LateUpdate) LateUpdaters.Add(behaviour);
+        if (hooks.FixedUpdate) FixedUpdaters.Add(behaviour);
+    }
+
+    // ---- building: hooks wait until the builder has set every field ----
+
+    internal static void BeginBuild() => _buildDepth++;
+
+    /// Ends a build; the outermost end wakes every object built in the batch, in creation order.
+    internal static void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var batch = _building.ToArray();
+        _building.Clear();
+        foreach (var obj in batch) obj.Committed = true;
+        foreach (var obj in batch)
+        {
+            if (!obj.Alive) continue;
+            var behaviours = obj._behaviours;
+            for (int i = 0; i < behaviours.Count; i++) RefreshActivation(behaviours[i]);
+        }
+    }
+
+    // ---- activation ----
+
+    internal static void RefreshActivation(Behaviour b)
+    {
+        var obj = b.sceneObject;
+        if (b.IsDestroyed || !obj.Alive || !obj.Committed) return;
+        bool active = obj.activeInHierarchy;
+        if (active && !b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, Hook.Awake);
+            if (b.IsDestroyed || !obj.Alive) return;
+            active = obj.activeInHierarchy;
+        }
+        bool shouldRun = active && b.enabled;
+        if (shouldRun && !b.Running)
+        {
+            b.Running = true;
+            Call(b, Hook.OnEnable);
+            if (!b.Started && !b.StartQueued)
+            {
+                b.StartQueued = true;
+                _startQueue.Add(b);
+            }
+        }
+        else if (!shouldRun && b.Running)
+        {
+            b.Running = false;
+            Call(b, Hook.OnDisable);
+        }
+        if (!obj.activeInHierarchy) Sequences.StopAll(b);
+    }
+
+    // ---- per-frame phases ----
+
+    internal static void RunStarts()
+    {
+        (_startBatch, _startQueue) = (_startQueue, _startBatch);
+        if (_startBatch.Count == 0) return;
+        _startBatch.Sort(StartOrder.Instance);
+        foreach (var b in _startBatch)
+        {
+            b.StartQueued = false;
+            if (!b.Running || b.Started || !b.Alive) continue;
+            b.Started = true;
+            Call(b, Hook.Start);
+        }
+        _startBatch.Clear();
+        FlushTeardown();
+    }
+
+    internal static void RunUpdates() => RunList(Updaters, Hook.Update);
+    internal static void RunLateUpdates() => RunList(LateUpdaters, Hook.LateUpdate);
+    internal static void RunFixedUpdates() => RunList(FixedUpdaters, Hook.FixedUpdate);
+
+    private static void RunList(List<Behaviour> list, Hook hook)
+    {
+        int count = list.Count; // behaviours added during the walk have not started yet
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.Running && b.Started && !b.IsDestroyed) Call(b, hook);
+        }
+        FlushTeardown();
+    }
+
+    // ---- destroy ----
+
+    internal static void DestroyNow(SceneObject obj)
+    {
+        if (!obj.Alive) return;
+        MarkDestroyed(obj);
+        _destroyedObjects.Add(obj);
+        _needsCompaction = true;
+    }
+
+    private static void MarkDestroyed(SceneObject obj)
+    {
+        obj.Alive = false;
+        foreach (var child in obj.transform.children) if (child.sceneObject.Alive) MarkDestroyed(child.sceneObject);
+    }
+
+    internal static void DestroyBehaviourNow(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        b.IsDestroyed = true;
+        _destroyedBehaviours.Add(b);
+        _needsCompaction = true;
+    }
+
+    internal static void DestroyLater(SceneObject? obj, Behaviour? behaviour, float delay) =>
+        _delayedDestroys.Add((obj, behaviour, Time.ElapsedPrecise + delay));
+
+    internal static void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0 || Time.TimeScale == 0f) return;
+        double now = Time.ElapsedPrecise;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, behaviour, due) = _delayedDestroys[i];
+            if (due > now) continue;
+            _delayedDestroys.RemoveAt(i);
+            if (obj != null) SceneObject.Destroy(obj);
+            if (behaviour != null) SceneObject.Destroy(behaviour);
+        }
+    }
+
+    /// Runs OnDisable and OnDestroy of what was destroyed during the phase that just ended.
+    internal static void FlushTeardown()
+    {
+        for (int guard = 0; guard < 16 && (_destroyedObjects.Count > 0 || _destroyedBehaviours.Count > 0); guard++)
+        {
+            if (_destroyedObjects.Count > 0)
+            {
+                var objects = _destroyedObjects.ToArray();
+                _destroyedObjects.Clear();
+                foreach (var obj in objects) TearDown(obj);
+            }
+            if (_destroyedBehaviours.Count > 0)
+            {
+                var behaviours = _destroyedBehaviours.ToArray();
+                _destroyedBehaviours.Clear();
+                foreach (var b in behaviours) TearDown(b);
+            }
+        }
+    }
+
+    private static void TearDown(SceneObject obj)
+    {
+        var behaviours = obj._behaviours;
+        for (int i = 0; i < behaviours.Count; i++) TearDown(behaviours[i]);
+        foreach (var child in obj.transform.children) TearDown(child.sceneObject);
+    }
+
+    private static void TearDown(Behaviour b)
+    {
+        if (b.TornDown) return;
+        b.TornDown = true;
+        b.IsDestroyed = true;
+        DelayedCalls.Cancel(b, null);
+        Sequences.StopAll(b);
+        if (b.Running)
+        {
+            b.Running = false;
+            Call(b, Hook.OnDisable);
+        }
+        if (b.Awoken) Call(b, Hook.OnDestroy);
+    }
+
+    /// End of frame: forget what was destroyed.
+    internal static void Compact()
+    {
+        FlushTeardown();
+        if (!_needsCompaction) return;
+        _needsCompaction = false;
+        foreach (var obj in Objects)
+        {
+            if (obj.Alive) continue;
+            Tags.Remove(obj, obj.tag);
+            var parent = obj.transform.parent;
+            if (parent == null || parent.sceneObject.Alive) obj.transform.DetachFromParentForTeardown();
+        }
+        Objects.RemoveAll(DeadObject);
+        foreach (var obj in Objects) obj._behaviours.RemoveAll(DeadBehaviour);
+        Behaviours.RemoveAll(DeadBehaviour);
+        Updaters.RemoveAll(DeadBehaviour);
+        LateUpdaters.RemoveAll(DeadBehaviour);
+        FixedUpdaters.RemoveAll(DeadBehaviour);
+    }
+
+    private static readonly Predicate<SceneObject> DeadObject = static o => !o.Alive;
+    private static readonly Predicate<Behaviour> DeadBehaviour = static b => b.IsDestroyed || !b.sceneObject.Alive;
+
+    /// Scene load: destroys every object that is not a persistent root.
+    internal static void DestroyScene()
+    {
+        foreach (var obj in Objects)
+        {
+            if (!obj.Alive || obj.transform.parent != null) continue;
+            if (!obj.IsPersistent) DestroyNow(obj);
+        }
+        Compact();
+    }
+
+    // ---- calling hooks safely ----
+
+    internal enum Hook { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy }
+
+    internal static void Call(Behaviour b, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: b.Awake(); break;
+                case Hook.OnEnable: b.OnEnable(); break;
+                case Hook.Start: b.Start(); break;
+                case Hook.Update: b.Update(); break;
+                case Hook.LateUpdate: b.LateUpdate(); break;
+                case Hook.FixedUpdate: b.FixedUpdate(); break;
+                case Hook.OnDisable: b.OnDisable(); break;
+                case Hook.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Report(b, hook.ToString(), e);
+        }
+    }
+
+    internal static void Report(Behaviour b, string where, Exception e) =>
+        Log.Debug($"Exception in {b.name}/{b.GetType().Name}.{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    private sealed class StartOrder : IComparer<Behaviour>
+    {
+        public static readonly StartOrder Instance = new();
+
+        public int Compare(Behaviour? x, Behaviour? y)
+        {
+            int byPriority = x!.StartPriority.CompareTo(y!.StartPriority);
+            return byPriority != 0 ? byPriority : x.CreationIndex.CompareTo(y.CreationIndex);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Quillmarch.Engine.Core;
+
+namespace Quillmarch.Engine.Scenes;
+
+/// Scene loading. A load takes effect at the end of the frame (the last request wins): every
+/// object that is not a persistent root is destroyed, then the scene's builder runs.
+public static class Scenes
+{
+    public static string ActiveName { get; private set; } = "";
+    public static string? PendingName { get; private set; }
+
+    public static event Action<string>? Loaded;
+
+    public static void Load(string name)
+    {
+        if (!SceneRegistry.Has(name)) throw new KeyNotFoundException($"scene '{name}' is not registered");
+        PendingName = name;
+    }
+
+    public static void ReloadActive() => Load(ActiveName);
+
+    internal static void Reset()
+    {
+        ActiveName = "";
+        PendingName = null;
+        Loaded = null;
+    }
+
+    internal static bool ApplyPendingLoad()
+    {
+        if (PendingName == null) return false;
+        var name = PendingName;
+        PendingName = null;
+        World.DestroyScene();
+        ActiveName = name;
+        Time.RestartLevelClock();
+        SceneRegistry.Build(name);
+        foreach (var system in EngineSystems.All) system.SceneLoaded(name);
+        Loaded?.Invoke(name);
+        return true;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Quillmarch.Engine.Core;
+
+namespace Quillmarch.Engine.Scenes;
+
+/// Templates are builder functions registered by path ("Units/Archer"). Spawning runs the builder
+/// as one build batch: Awake and OnEnable run once the whole tree is built and placed, Start at the
+/// next frame, so a spawner can finish configuring the object first.
+public static class Templates
+{
+    private static readonly Dictionary<string, Func<SceneObject>> Builders = [];
+
+    public static IEnumerable<string> Paths => Builders.Keys;
+
+    public static void Register(string path, Func<SceneObject> builder)
+    {
+        if (!Builders.TryAdd(path, builder))
+            throw new InvalidOperationException($"template '{path}' is registered twice");
+    }
+
+    public static bool Has(string path) => Builders.ContainsKey(path);
+
+    public static SceneObject Spawn(Template template, Vector3 position) => Spawn(template.Path, position, Quaternion.Identity);
+
+    public static SceneObject Spawn(string path) => Spawn(path, Vector3.Zero, Quaternion.Identity);
+
+    public static SceneObject Spawn(string path, Vector3 position) => Spawn(path, position, Quaternion.Identity);
+
+    public static SceneObject Spawn(string path, Vector3 position, Quaternion rotation, bool active = true, Transform? parent = null)
+    {
+        if (!Builders.TryGetValue(path, out var builder)) throw new TemplateNotFoundException(path);
+        World.BeginBuild();
+        try
+        {
+            var root = builder();
+            if (parent != null) root.transform.SetParent(parent, keepWorld: false);
+            root.transform.position = position;
+            root.transform.rotation = rotation;
+            if (!active) root.SetActive(false);
+            return root;
+        }
+        finally
+        {
+            World.EndBuild();
+        }
+    }
+
+    internal static void Reset() => Builders.Clear();
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace Quillmarch;
+
+/// The program's options; every one is optional.
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public int WindowWidth { get; private set; } = 1280;
+    public int WindowHeight { get; private set; } = 720;
+    public bool Fullscreen { get; private set; }
+    public string? Autoplay { get; private set; }
+    public int Battles { get; private set; } = 1;
+    public string? Benchmark { get; private set; }
+    public int Units { get; private set; } = 300;
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Verbose { get; private set; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
+            int NextInt() => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
+                ? v : throw new ArgumentException($"{arg} needs a whole number");
+            switch (arg)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--seed": options.Seed = NextInt(); options.SeedGiven = true; break;
+                case "--data-dir": options.DataDir = Next(); break;
+                case "--scene": options.Scene = Next(); break;
+                case "--window": options.ParseWindow(Next()); break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--autoplay": options.Autoplay = Next(); break;
+                case "--battles": options.Battles = NextInt(); break;
+                case "--benchmark": options.Benchmark = Next(); break;
+                case "--units": options.Units = NextInt(); break;
+                case "--frames": options.Frames = NextInt(); break;
+                case "--screenshot": options.Screenshot = Next(); break;
+                case "--verbose": options.Verbose = true; break;
+                default: throw new ArgumentException($"unknown option '{arg}'");
+            }
+        }
+        return options;
+    }
+
+    private void ParseWindow(string size)
+    {
+        var parts = size.ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+            || w < 320 || h < 240)
+            throw new ArgumentException($"--window needs WxH (at least 320x240), not '{size}'");
+        WindowWidth = w;
+        WindowHeight = h;
+    }
+}
