@@ -1,0 +1,13 @@
+namespace Quillmarch.Game.Content;
+
+/// Registers every scene, template and sound of the game. Called once at start-up (and by tests
+/// after each engine reset).
+public static class GameContent
+{
+    /// The scene the program opens on.
+    public const string FirstScene = "MainMenu";
+
+    public static void Install()
+    {
+    }
+}
