@@ -19,11 +19,17 @@ public static class EngineRuntime
         SceneRegistry.Reset();
         Templates.Reset();
         Rendering.Screen.Reset();
+        Services.DataFolder.Reset();
+        Services.Prefs.Reset();
+        Services.Localization.Reset();
+        Services.Dialogs.Reset();
+        Services.Device.Reset();
         EngineSystems.Clear();
         InstallDefaultSystems();
     }
 
     private static void InstallDefaultSystems()
     {
+        EngineSystems.Install(new Services.PrefsWriter());
     }
 }
