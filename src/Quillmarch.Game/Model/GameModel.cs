@@ -1,0 +1,216 @@
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Services;
+
+namespace Quillmarch.Game.Model;
+
+/// The program-wide game state: the current battle's gold, tactics and troop registries, the
+/// orders every unit listens to, and typed access to the player's stored progress.
+/// Static on purpose: it outlives scene loads; InitGame re-creates the per-battle lists.
+public static class GameModel
+{
+    public const int MaxLevel = 22;
+    public const int MaxEnemyUnits = 90;
+    public const float GoldFakeMultiplier = 2.5f;
+    public const int FakeStartLevel = 3;
+
+    // ---- per-battle state ----
+    public static int Gold;
+    public static TacticTypes PlayerTactic = TacticTypes.Defend;
+    public static TacticTypes OpponentTactic = TacticTypes.Defend;
+    public static List<Transform> PlayerGoldCollectors = [];
+    public static List<Transform> PlayerTroops = [];
+    public static List<SceneObject> PlayerAllUnits = [];
+    public static List<Transform> EnemyGoldCollectors = [];
+    public static List<Transform> EnemyTroops = [];
+    public static List<SceneObject> EnemyAllUnits = [];
+    public static List<SceneObject> AllyAllUnits = [];
+    public static int CurrentLocationIndex;
+    public static int EnemyUnitColor;
+    public static float LastFPSRecoilTime;
+    public static float FPSModeStartTime;
+    public static bool FPSMode;
+    public static bool IsInFPSMode;
+    public static int MinTroopsCountA = 7;
+    public static int MinTroopsCountB = 4;
+    public static bool EasyMode;
+    public static int EnemyTanks;
+    public static bool CharactersCanDie = true;
+    public static bool LowPlayerFPSDamage;
+    public static int MaxLevelCappedGold = 55;
+
+    // ---- orders ----
+    public static readonly GameEvent OnPlayerTacticChange = new();
+    public static readonly GameEvent OnPlayerAttackStart = new();
+    public static readonly GameEvent OnPlayerDefenseStart = new();
+    public static readonly GameEvent OnPlayerIdleStart = new();
+    public static readonly GameEvent OnOpponentTacticChange = new();
+    public static readonly GameEvent OnOpponentAttackStart = new();
+    public static readonly GameEvent OnOpponentDefenseStart = new();
+    public static readonly GameEvent OnOpponentIdleStart = new();
+    public static readonly GameEvent OnPlayerWin = new();
+    public static readonly GameEvent OnStart = new();
+    public static readonly GameEvent OnPressMission = new();
+
+    // ---- stored progress (every read goes to the preferences store) ----
+    public static int Level { get => Prefs.GetInt("LEVEL", FakeStartLevel); set => Prefs.SetInt("LEVEL", value); }
+    public static int PlayerColor { get => Prefs.GetInt("PLAYER_COLOR", 0); set => Prefs.SetInt("PLAYER_COLOR", value); }
+    public static bool FirstLaunch { get => GetBool("FIRST_LAUNCH", true); set => SetBool("FIRST_LAUNCH", value); }
+    public static bool FirstMissionPressed { get => GetBool("FIRST_MISSION_PRESSED", false); set => SetBool("FIRST_MISSION_PRESSED", value); }
+    public static bool TutorialFinished { get => GetBool("TUTORIAL_FINISHED", false); set => SetBool("TUTORIAL_FINISHED", value); }
+    public static bool PlayerColorSet { get => GetBool("PLAYER_COLOR_SET", false); set => SetBool("PLAYER_COLOR_SET", value); }
+    public static bool EasyModeSet { get => GetBool("EASY_MODE_SET", false); set => SetBool("EASY_MODE_SET", value); }
+    public static bool EasyModePrefs { get => GetBool("EASY_MODE", false); set => SetBool("EASY_MODE", value); }
+    public static bool AddedFeatures { get => GetBool("ADDED_FEATURES", false); set => SetBool("ADDED_FEATURES", value); }
+
+    public static bool IsTabSquareShown(int level) => GetBool(TabKey(level), false);
+    public static void SetTabSquareShown(int level) => SetBool(TabKey(level), true);
+
+    /// The level number the player sees.
+    public static int ShownLevel => Level - FakeStartLevel + 1;
+
+    /// Internal gold as the player sees it.
+    public static int ShownGold(int internalGold) => (int)(internalGold * GoldFakeMultiplier);
+
+    /// Booleans are stored as integers and read as true only when exactly 1.
+    public static bool GetBool(string key, bool defaultValue) =>
+        Prefs.HasKey(key) ? Prefs.GetInt(key, defaultValue ? 1 : 0) == 1 : defaultValue;
+
+    public static void SetBool(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
+
+    // ---- battle set-up ----
+
+    public static void InitGame()
+    {
+        ResetGold();
+        FPSMode = false;
+        LastFPSRecoilTime = 0f;
+        FPSModeStartTime = 0f;
+        PlayerTactic = TacticTypes.Defend;
+        PlayerGoldCollectors = [];
+        PlayerTroops = [];
+        EnemyGoldCollectors = [];
+        EnemyTroops = [];
+        PlayerAllUnits = [];
+        EnemyAllUnits = [];
+        AllyAllUnits = [];
+        if (Level > 4)
+        {
+            MinTroopsCountA = 10;
+            MinTroopsCountB = 6;
+        }
+    }
+
+    public static void ResetGold() => Gold = 400 + 44 * Math.Min(Level, MaxLevelCappedGold);
+
+    // ---- order broadcasts ----
+
+    public static void OnPlayerSelectAttackInvoke()
+    {
+        PlayerTactic = TacticTypes.Attack;
+        OnPlayerTacticChange.Raise();
+        OnPlayerAttackStart.Raise();
+    }
+
+    public static void OnPlayerSelectDefenseInvoke()
+    {
+        PlayerTactic = TacticTypes.Defend;
+        OnPlayerTacticChange.Raise();
+        OnPlayerDefenseStart.Raise();
+    }
+
+    public static void OnPlayerSelectIdleInvoke()
+    {
+        OnPlayerTacticChange.Raise();
+        OnPlayerIdleStart.Raise();
+    }
+
+    public static void OnOpponentSelectAttackInvoke()
+    {
+        OpponentTactic = TacticTypes.Attack;
+        OnOpponentTacticChange.Raise();
+        OnOpponentAttackStart.Raise();
+    }
+
+    public static void OnOpponentSelectDefenseInvoke()
+    {
+        OpponentTactic = TacticTypes.Defend;
+        OnOpponentTacticChange.Raise();
+        OnOpponentDefenseStart.Raise();
+    }
+
+    public static void OnOpponentSelectIdleInvoke()
+    {
+        OnOpponentTacticChange.Raise();
+        OnOpponentIdleStart.Raise();
+    }
+
+    public static void OnPlayerWinInvoke() => OnPlayerWin.Raise();
+    public static void OnStartInvoke() => OnStart.Raise();
+    public static void OnPressMissionInvoke() => OnPressMission.Raise();
+
+    // ---- troop registries ----
+
+    public static void AddPlayerTroop(Transform unit)
+    {
+        PlayerTroops.Add(unit);
+        AllyAllUnits.Add(unit.sceneObject);
+        PlayerAllUnits.Add(unit.sceneObject);
+    }
+
+    public static void AddEnemyTroop(Transform unit)
+    {
+        EnemyTroops.Add(unit);
+        EnemyAllUnits.Add(unit.sceneObject);
+    }
+
+    public static void AddAllyTroop(Transform unit) => AllyAllUnits.Add(unit.sceneObject);
+
+    public static void RegisterPlayerTroopDeath(Transform unit)
+    {
+        PlayerTroops.Remove(unit);
+        AllyAllUnits.Remove(unit.sceneObject);
+        PlayerAllUnits.Remove(unit.sceneObject);
+    }
+
+    public static void RegisterAllyTroopDeath(Transform unit) => AllyAllUnits.Remove(unit.sceneObject);
+
+    public static void RegisterEnemyTroopDeath(Transform unit)
+    {
+        EnemyTroops.Remove(unit);
+        EnemyAllUnits.Remove(unit.sceneObject);
+    }
+
+    /// Program start values, for tests (a new run of the program).
+    public static void ResetForNewRun()
+    {
+        Gold = 0;
+        PlayerTactic = OpponentTactic = TacticTypes.Defend;
+        PlayerGoldCollectors = [];
+        PlayerTroops = [];
+        PlayerAllUnits = [];
+        EnemyGoldCollectors = [];
+        EnemyTroops = [];
+        EnemyAllUnits = [];
+        AllyAllUnits = [];
+        CurrentLocationIndex = 0;
+        EnemyUnitColor = 0;
+        LastFPSRecoilTime = FPSModeStartTime = 0f;
+        FPSMode = IsInFPSMode = false;
+        MinTroopsCountA = 7;
+        MinTroopsCountB = 4;
+        EasyMode = false;
+        EnemyTanks = 0;
+        CharactersCanDie = true;
+        LowPlayerFPSDamage = false;
+        MaxLevelCappedGold = 55;
+        foreach (var e in new[]
+                 {
+                     OnPlayerTacticChange, OnPlayerAttackStart, OnPlayerDefenseStart, OnPlayerIdleStart,
+                     OnOpponentTacticChange, OnOpponentAttackStart, OnOpponentDefenseStart, OnOpponentIdleStart,
+                     OnPlayerWin, OnStart, OnPressMission,
+                 })
+            e.Clear();
+    }
+
+    private static string TabKey(int level) => "TAB_SHOWN" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
