@@ -1,5 +1,7 @@
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game;
 
@@ -11,5 +13,9 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
+        GameController.ResetForNewRun();
+        GameUI.Instance = null;
+        NotificationUI.ResetForNewRun();
+        InterstitialIntegration.ResetForNewRun();
     }
 }
