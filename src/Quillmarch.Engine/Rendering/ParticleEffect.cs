@@ -140,25 +140,25 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
     public void Play(bool withChildren = true)
     {
         PlaySelf();
-        if (withChildren) ForChildren(transform, Command.Play);
+        if (withChildren) ParticleEffectChildren.Apply(transform, ParticleEffectChildren.Command.Play);
     }
 
     /// Ends emission; live particles die out on their own.
     public void Stop(bool withChildren = true)
     {
         _emitting = false;
-        if (withChildren) ForChildren(transform, Command.Stop);
+        if (withChildren) ParticleEffectChildren.Apply(transform, ParticleEffectChildren.Command.Stop);
     }
 
     /// Removes every live particle at once; emission goes on if it was on.
     public void Clear(bool withChildren = true)
     {
         _count = 0;
-        if (withChildren) ForChildren(transform, Command.Clear);
+        if (withChildren) ParticleEffectChildren.Apply(transform, ParticleEffectChildren.Command.Clear);
     }
 
     /// True while this effect or one on a child object is playing.
-    public bool IsAlive(bool withChildren = true) => IsPlaying || (withChildren && AnyChildPlaying(transform));
+    public bool IsAlive(bool withChildren = true) => IsPlaying || (withChildren && ParticleEffectChildren.AnyPlaying(transform));
 
     /// Makes particles now, whether or not the effect is emitting (hit sparks, blood).
     public void Emit(int count) => Spawn(count);
@@ -174,7 +174,7 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
         if (destroyWhenFinished && _played && !IsPlaying) Destroy(sceneObject);
     }
 
-    private void PlaySelf()
+    internal void PlaySelf()
     {
         if (_emitting) return;
         _emitting = true;
@@ -304,43 +304,4 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
     // constant ranges draw nothing, so a fixed effect does not shift the game's random sequence
     private static float Pick((float min, float max) range) =>
         range.min == range.max ? range.min : Rng.Range(range.min, range.max);
-
-    // ---- effects on child objects ----
-
-    private enum Command { Play, Stop, Clear }
-
-    private static void ForChildren(Transform parent, Command command)
-    {
-        for (int c = 0; c < parent.childCount; c++)
-        {
-            var child = parent.GetChild(c);
-            var behaviours = child.sceneObject.Behaviours;
-            if (!child.sceneObject.Alive) continue;
-            for (int i = 0; i < behaviours.Count; i++)
-            {
-                if (behaviours[i] is not ParticleEffect e || !e.Alive) continue;
-                switch (command)
-                {
-                    case Command.Play: e.PlaySelf(); break;
-                    case Command.Stop: e._emitting = false; break;
-                    case Command.Clear: e._count = 0; break;
-                }
-            }
-            ForChildren(child, command);
-        }
-    }
-
-    private static bool AnyChildPlaying(Transform parent)
-    {
-        for (int c = 0; c < parent.childCount; c++)
-        {
-            var child = parent.GetChild(c);
-            if (!child.sceneObject.Alive) continue;
-            var behaviours = child.sceneObject.Behaviours;
-            for (int i = 0; i < behaviours.Count; i++)
-                if (behaviours[i] is ParticleEffect { IsPlaying: true } e && e.Alive) return true;
-            if (AnyChildPlaying(child)) return true;
-        }
-        return false;
-    }
 }
