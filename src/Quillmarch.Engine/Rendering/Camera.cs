@@ -5,7 +5,7 @@ namespace Quillmarch.Engine.Rendering;
 
 /// A view into the scene: vertical field of view in degrees (or an orthographic box), clip
 /// planes, background. The camera looks along its transform's forward (+Z), +X to the right.
-/// The main camera is the enabled camera on an object tagged "MainCamera" (lowest depth first).
+/// The main camera is the enabled camera on an object tagged "MainCamera" (the highest depth wins).
 public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
