@@ -24,6 +24,8 @@ public static class EngineRuntime
         Services.Localization.Reset();
         Services.Dialogs.Reset();
         Services.Device.Reset();
+        Rendering.RenderRegistry.Reset();
+        Rendering.RenderSettings.Reset();
         EngineSystems.Clear();
         InstallDefaultSystems();
     }
@@ -31,5 +33,6 @@ public static class EngineRuntime
     private static void InstallDefaultSystems()
     {
         EngineSystems.Install(new Services.PrefsWriter());
+        EngineSystems.Install(new Rendering.ParticleSimulation());
     }
 }

@@ -3,8 +3,9 @@ using Quillmarch.Engine.Core;
 
 namespace Quillmarch.Engine.Rendering;
 
-/// A view into the scene: vertical field of view in degrees, clip planes, background.
-/// The main camera is the enabled camera on an object tagged "MainCamera" (lowest depth first).
+/// A view into the scene: vertical field of view in degrees (or an orthographic box), clip
+/// planes, background. The camera looks along its transform's forward (+Z), +X to the right.
+/// The main camera is the enabled camera on an object tagged "MainCamera" (the highest depth wins).
 public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
@@ -13,6 +14,13 @@ public sealed class Camera : Behaviour
     public float nearClipPlane { get; set; } = 0.3f;
     public float farClipPlane { get; set; } = 1000f;
     public Color backgroundColor { get; set; } = new(0.53f, 0.71f, 0.86f);
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    /// Parallel projection: no perspective, <see cref="orthographicSize"/> instead of the field of view.
+    public bool orthographic { get; set; }
+
+    /// Half the height of the view in world units when orthographic.
+    public float orthographicSize { get; set; } = 5f;
 
     /// Drawing order when several cameras are on: higher draws later, on top.
     public float depth { get; set; }
@@ -46,6 +54,11 @@ public sealed class Camera : Behaviour
     {
         float ndcX = pixel.X / Math.Max(1, Screen.width) * 2f - 1f;
         float ndcY = pixel.Y / Math.Max(1, Screen.height) * 2f - 1f;
+        if (orthographic)
+        {
+            var offset = new Vector3(ndcX * orthographicSize * Screen.aspect, ndcY * orthographicSize, nearClipPlane);
+            return (transform.position + transform.TransformDirection(offset), transform.forward);
+        }
         float tanHalf = MathF.Tan(fieldOfView * 0.5f * Euler.DegToRad);
         var local = new Vector3(ndcX * tanHalf * Screen.aspect, ndcY * tanHalf, 1f);
         var direction = Vector3.Normalize(transform.TransformDirection(local));
@@ -57,6 +70,11 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var local = transform.InverseTransformDirection(world - transform.position);
+        if (orthographic)
+        {
+            float size = MathF.Max(1e-6f, orthographicSize);
+            return new Vector3((local.X / (size * Screen.aspect) + 1f) * 0.5f * Screen.width, (local.Y / size + 1f) * 0.5f * Screen.height, local.Z);
+        }
         if (local.Z <= 1e-5f) return new Vector3(-1, -1, local.Z);
         float tanHalf = MathF.Tan(fieldOfView * 0.5f * Euler.DegToRad);
         float ndcX = local.X / (local.Z * tanHalf * Screen.aspect);
