@@ -17,5 +17,7 @@ public static class GameRuntime
         GameUI.Instance = null;
         NotificationUI.ResetForNewRun();
         InterstitialIntegration.ResetForNewRun();
+        CamController.ResetForNewRun();
+        DisplaySettings.ResetForNewRun();
     }
 }
