@@ -154,7 +154,7 @@ internal static class Dsp
         {
             float level;
             if (i < a) level = (i + 1) / (float)a;
-            else if (i < a + d) level = 1f + (sustainLevel - 1f) * ((i - a + 1) / (float)d);
+            else if (i < a + d) level = 1f + (sustainLevel - 1f) * ((i - a) / (float)d);
             else level = sustainLevel;
             if (i == releaseStart) releaseFrom = level;
             if (i >= releaseStart) level = MathF.Min(level, releaseFrom * (n - i - 1) / MathF.Max(1, r - 1));
