@@ -26,6 +26,7 @@ public static class EngineRuntime
         Services.Device.Reset();
         Rendering.RenderRegistry.Reset();
         Rendering.RenderSettings.Reset();
+        Audio.Audio.Reset();
         EngineSystems.Clear();
         InstallDefaultSystems();
     }
@@ -34,5 +35,6 @@ public static class EngineRuntime
     {
         EngineSystems.Install(new Services.PrefsWriter());
         EngineSystems.Install(new Rendering.ParticleSimulation());
+        EngineSystems.Install(new Audio.AudioSystem());
     }
 }

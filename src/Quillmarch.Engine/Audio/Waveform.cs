@@ -1,0 +1,3 @@
+namespace Quillmarch.Engine.Audio;
+
+public enum Waveform { Sine, Square, Saw, Triangle }
