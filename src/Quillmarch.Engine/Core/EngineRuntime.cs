@@ -28,6 +28,7 @@ public static class EngineRuntime
         Rendering.RenderSettings.Reset();
         Audio.Audio.Reset();
         Input.Input.Reset();
+        UI.UI.Reset();
         EngineSystems.Clear();
         InstallDefaultSystems();
     }
@@ -35,6 +36,7 @@ public static class EngineRuntime
     private static void InstallDefaultSystems()
     {
         EngineSystems.Install(new Input.InputSystem());
+        EngineSystems.Install(new UI.UISystem());
         EngineSystems.Install(new Services.PrefsWriter());
         EngineSystems.Install(new Rendering.ParticleSimulation());
         EngineSystems.Install(new Audio.AudioSystem());

@@ -17,8 +17,8 @@ public static class Input
     private static Touch[] _touches = new Touch[10];
     private static int _touchCount;
 
-    /// Where input comes from. The desktop sets its window source; tests and the autoplay bot
-    /// drive the default <see cref="SimulatedInput"/>.
+    /// Where input comes from. The desktop sets its window source after EngineRuntime.Reset,
+    /// which puts back a fresh <see cref="SimulatedInput"/> (what tests and the bot drive).
     public static IInputSource Source { get; set; } = new SimulatedInput();
 
     /// The source when it is the simulation, for tests and the bot.
@@ -73,8 +73,7 @@ public static class Input
 
     internal static void Reset()
     {
-        // a device source stays; a simulation would carry queued actions into the next run
-        if (Source is SimulatedInput) Source = new SimulatedInput();
+        Source = new SimulatedInput();
         Clear();
     }
 

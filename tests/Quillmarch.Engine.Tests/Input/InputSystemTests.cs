@@ -14,11 +14,7 @@ public sealed class InputSystemTests : IDisposable
 
     public InputSystemTests() => PlayerInput.Source = _source;
 
-    public void Dispose()
-    {
-        PlayerInput.Source = new SimulatedInput();
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     private sealed class ScriptedSource : IInputSource
     {

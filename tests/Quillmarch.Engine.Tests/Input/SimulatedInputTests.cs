@@ -142,11 +142,11 @@ public sealed class SimulatedInputTests : IDisposable
     [Fact]
     public void Reset_gives_a_fresh_simulation_without_the_old_queue()
     {
-        _sim.Tap(new Vector2(5, 5));
+        _sim.Drag(new Vector2(5, 5), new Vector2(500, 5), frames: 10);
         _world.Step();
         using var next = new TestWorld();
-        Assert.NotSame(_sim, PlayerInput.Simulated);
         next.Step(2);
         Assert.Equal(0, PlayerInput.touchCount);
+        Assert.False(PlayerInput.GetMouseButton(0));
     }
 }
