@@ -125,4 +125,22 @@ public sealed class ControlTests : IDisposable
         Assert.True(alert.positiveButton!.Press());
         Assert.False(alert.IsOpen);
     }
+
+    [Fact]
+    public void Game_alerts_through_the_dialog_service_are_drawn_and_outlive_a_scene_load()
+    {
+        Engine.Scenes.SceneRegistry.Register("Next", () => { });
+        var dialogs = new UIDialogs();
+        Engine.Services.Dialogs.Current = dialogs;
+        string? pressed = null;
+
+        Engine.Services.Dialogs.Show("Rate us", "Enjoying the battles?", "Yes", "Later", t => pressed = t);
+        _ui.World.LoadScene("Next");
+        Assert.NotNull(dialogs.Top);
+        var at = CenterOf(dialogs.Top!.negativeButton!);
+        _ui.Tap(at.X, at.Y);
+
+        Assert.Equal("Later", pressed);
+        Assert.Null(dialogs.Top);
+    }
 }
