@@ -27,12 +27,16 @@ public static class EngineRuntime
         Rendering.RenderRegistry.Reset();
         Rendering.RenderSettings.Reset();
         Audio.Audio.Reset();
+        Input.Input.Reset();
+        UI.UI.Reset();
         EngineSystems.Clear();
         InstallDefaultSystems();
     }
 
     private static void InstallDefaultSystems()
     {
+        EngineSystems.Install(new Input.InputSystem());
+        EngineSystems.Install(new UI.UISystem());
         EngineSystems.Install(new Services.PrefsWriter());
         EngineSystems.Install(new Rendering.ParticleSimulation());
         EngineSystems.Install(new Audio.AudioSystem());

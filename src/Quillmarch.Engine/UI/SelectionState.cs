@@ -1,0 +1,3 @@
+namespace Quillmarch.Engine.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

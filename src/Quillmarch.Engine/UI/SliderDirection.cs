@@ -1,0 +1,3 @@
+namespace Quillmarch.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Input;
+using Xunit;
+using PlayerInput = Quillmarch.Engine.Input.Input;
+
+namespace Quillmarch.Engine.Tests.Input;
+
+/// Reads what a device source reports frame by frame, as the desktop's does.
+public sealed class InputSystemTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+    private readonly ScriptedSource _source = new();
+
+    public InputSystemTests() => PlayerInput.Source = _source;
+
+    public void Dispose() => _world.Dispose();
+
+    private sealed class ScriptedSource : IInputSource
+    {
+        public Action<InputFrame>? Next { get; set; }
+
+        public void Poll(InputFrame frame)
+        {
+            Next?.Invoke(frame);
+            Next = null;
+        }
+    }
+
+    private void Frame(Action<InputFrame> fill)
+    {
+        _source.Next = fill;
+        _world.Step();
+    }
+
+    [Fact]
+    public void A_key_pressed_and_released_between_two_frames_still_counts_as_down()
+    {
+        Frame(f => f.MarkPressed(Key.Enter));
+        Assert.True(PlayerInput.GetKeyDown(Key.Enter));
+        Assert.False(PlayerInput.GetKey(Key.Enter));
+        Assert.True(PlayerInput.anyKeyDown);
+
+        Frame(_ => { });
+        Assert.False(PlayerInput.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void A_finger_the_source_stops_reporting_ends_where_it_last_was()
+    {
+        Frame(f => { f.AddTouch(3, new(10, 10)); f.AddTouch(7, new(50, 50)); });
+        Frame(f => { f.AddTouch(3, new(10, 10)); f.AddTouch(7, new(60, 50)); });
+        Assert.Equal(TouchPhase.Stationary, Find(3).phase);
+        Assert.Equal((TouchPhase.Moved, new Vector2(10, 0)), (Find(7).phase, Find(7).deltaPosition));
+
+        Frame(f => f.AddTouch(3, new(10, 10), TouchState.Canceled));
+        Assert.Equal(TouchPhase.Canceled, Find(3).phase);
+        Assert.Equal((TouchPhase.Ended, new Vector2(60, 50)), (Find(7).phase, Find(7).position));
+
+        Frame(_ => { });
+        Assert.Equal(0, PlayerInput.touchCount);
+    }
+
+    [Fact]
+    public void Fingers_from_the_source_replace_the_mouse_finger()
+    {
+        Frame(f => { f.PointerPosition = new(100, 100); f.SetMouseButton(0, true); f.AddTouch(5, new(300, 300)); });
+
+        var only = PlayerInput.GetTouch(0);
+        Assert.Equal(1, PlayerInput.touchCount);
+        Assert.Equal((5, TouchPhase.Began), (only.fingerId, only.phase));
+        Assert.True(PlayerInput.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void A_failing_source_is_logged_and_reads_as_no_input()
+    {
+        PlayerInput.Source = new ThrowingSource();
+        _world.Step();
+        Assert.Equal(0, PlayerInput.touchCount);
+        Assert.Contains(_world.LogLines, l => l.Contains("input source ThrowingSource failed"));
+    }
+
+    private sealed class ThrowingSource : IInputSource
+    {
+        public void Poll(InputFrame frame)
+        {
+            frame.SetKey(Key.A);
+            throw new InvalidOperationException("device gone");
+        }
+    }
+
+    private static Touch Find(int fingerId)
+    {
+        Assert.True(PlayerInput.TryGetTouchById(fingerId, out var touch), $"finger {fingerId} is not reported");
+        return touch;
+    }
+}
