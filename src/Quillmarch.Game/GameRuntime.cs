@@ -15,9 +15,12 @@ public static class GameRuntime
         UnitsRegistry.ResetForNewRun();
         GameController.ResetForNewRun();
         GameUI.Instance = null;
+        NotificationWindow.Instance = null;
+        HUDFPS.ResetForNewRun();
         NotificationUI.ResetForNewRun();
         InterstitialIntegration.ResetForNewRun();
         CamController.ResetForNewRun();
+        Settings.ResetForNewRun();
         DisplaySettings.ResetForNewRun();
     }
 }

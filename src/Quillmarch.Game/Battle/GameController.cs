@@ -44,6 +44,9 @@ public sealed class GameController : Behaviour
     /// The battle has run for more than a second; victory and defeat are decided only from then on.
     public bool Game1SecPassed => _game1secPassed;
 
+    /// The player is still placing units.
+    public bool InFormationPhase => _action == (Action)ActionSetupFormation;
+
     // before the units and the army builder, which read the lists InitGame creates
     protected override int StartPriority => -10;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Services;
+using Quillmarch.Engine.UI;
 using Quillmarch.Game.Model;
 
 namespace Quillmarch.Game.Battle;
@@ -13,14 +15,18 @@ public sealed class GameUI : Behaviour
     public static GameUI? Instance;
 
     internal SceneObject? _gameUI;
+    internal Label? _goldText;
     internal SceneObject? _battleUI;
     internal SceneObject? _pauseUI;
     internal SceneObject? _victoryUI;
     internal SceneObject? _youLostUI;
     internal SceneObject? _blackLoadingOverlay;
     internal SceneObject? _blackLoadingTemp;
+    internal Label? _levelText;
+    internal Label? _dateText;
     public SceneObject? NewFeaturesImg;
     internal SceneObject? _healingTutorial;
+    public Slider? HealthSlider;
     public SceneObject? HealthBarGlow;
     internal SceneObject? _canvasUI;
     internal SceneObject? _mainCamera;
@@ -29,6 +35,8 @@ public sealed class GameUI : Behaviour
     internal SceneObject? _airstrikeUI;
     internal SceneObject? _joystickUI;
     internal SceneObject? _premiumButtons;
+
+    private int _shownGold = -1;
 
     // before the battle controller, whose first frame refreshes the gold counter
     protected override int StartPriority => -20;
@@ -41,6 +49,9 @@ public sealed class GameUI : Behaviour
         Show(_rocketUI, false);
         Show(_healingTutorial, false);
         Instance = this;
+        if (!SceneObject.Exists(_mainCamera)) _mainCamera = SceneObject.FindWithTag(Camera.MainCameraTag);
+        if (_levelText != null) _levelText.text = LevelCaption(GameModel.Level);
+        if (_dateText != null) _dateText.text = DateCaption(GameModel.Level);
     }
 
     // ---- screens ----
@@ -72,8 +83,18 @@ public sealed class GameUI : Behaviour
     /// The gold counter shows the internal gold as the player counts it.
     public void UpdateGold()
     {
-        var shown = GameModel.ShownGold(GameModel.Gold);
-        _ = shown;
+        int shown = GameModel.ShownGold(GameModel.Gold);
+        // called every frame of the formation: a new text only when the number changed
+        if (shown == _shownGold || _goldText == null) return;
+        _shownGold = shown;
+        _goldText.text = shown.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// Back to the formation screen (a pause taken before the battle ends there).
+    public void SetFormationUI()
+    {
+        HideAll();
+        Show(_gameUI, true);
     }
 
     public void SetBlackOverlay() => Show(_blackLoadingOverlay, true);

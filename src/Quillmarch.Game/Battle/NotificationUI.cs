@@ -1,4 +1,5 @@
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.UI;
 
 namespace Quillmarch.Game.Battle;
 
@@ -13,6 +14,7 @@ public sealed class NotificationUI : Behaviour
     public static float LastNotificationTime;
 
     internal SceneObject? _window;
+    internal Label? _text;
 
     public bool IsUIActive => SceneObject.Exists(_window) && _window!.activeInHierarchy;
 
@@ -27,7 +29,7 @@ public sealed class NotificationUI : Behaviour
     public void ShowNotification(string text)
     {
         if (Time.TimeSinceLevelLoad <= 1f) return;
-        SetText(text);
+        if (_text != null) _text.text = text;
         Time.TimeScale = 0f;
         SetWindow(true);
     }
@@ -43,11 +45,6 @@ public sealed class NotificationUI : Behaviour
     {
         Instance = null;
         LastNotificationTime = 0f;
-    }
-
-    private void SetText(string text)
-    {
-        _ = text;
     }
 
     private void SetWindow(bool visible)

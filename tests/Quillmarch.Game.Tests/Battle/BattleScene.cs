@@ -1,11 +1,15 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Screens;
 using Quillmarch.Game.Model;
 
 namespace Quillmarch.Game.Tests.Battle;
 
-/// A battle scene with stand-in armies that spawn nobody, so a test decides who is on the field.
+/// The battle's screens and controller with stand-in armies that spawn nobody, so a test decides
+/// who is on the field.
 internal sealed class BattleScene : IDisposable
 {
     private readonly GameTestWorld _world;
@@ -28,6 +32,10 @@ internal sealed class BattleScene : IDisposable
     public GameController Controller => GameController.Instance!;
     public GameUI Ui => GameUI.Instance!;
     public NotificationUI Notification => NotificationUI.Instance!;
+
+    /// A button of the scene by its path from the canvas ("GameUI/BattleButton").
+    public static Button ButtonAt(string path) =>
+        SceneObject.Find("Canvas/" + path)?.GetComponent<Button>() ?? throw new InvalidOperationException($"no button at '{path}'");
 
     public void Step(int frames = 1) => _world.Step(frames);
     public void StepSeconds(float seconds) => _world.StepSeconds(seconds);
@@ -69,30 +77,11 @@ internal sealed class BattleScene : IDisposable
 
     private static void Build()
     {
-        var canvas = new SceneObject("Canvas");
-        var ui = canvas.AddComponent<GameUI>();
-        ui._gameUI = Screen("GameUI", canvas, true);
-        ui._battleUI = Screen("BattleUI", canvas, false);
-        ui._pauseUI = Screen("PauseUI", canvas, false);
-        ui._victoryUI = Screen("VictoryUI", canvas, false);
-        ui._youLostUI = Screen("YouLostUI", canvas, false);
-        ui._blackLoadingOverlay = Screen("BlackLoadingOverlay", canvas, false);
-        ui._blackLoadingTemp = Screen("BlackLoadingTemp", canvas, false);
-        ui.NewFeaturesImg = Screen("NewFeatures", canvas, true);
-        var notification = canvas.AddComponent<NotificationUI>();
-        notification._window = Screen("NotificationWindow", canvas, true);
-
-        var controller = new SceneObject("GameController").AddComponent<GameController>();
+        var canvas = UIFactory.ScreenCanvas().sceneObject;
+        BattleScreens.Build(canvas);
+        var controller = BattleControllerBuilder.Build();
         controller._inertia = new SceneObject("CameraRig").AddComponent<Probe>();
         controller._moveCamera = new SceneObject("MoveCamera").AddComponent<Probe>();
-    }
-
-    private static SceneObject Screen(string name, SceneObject canvas, bool active)
-    {
-        var screen = new SceneObject(name);
-        screen.transform.SetParent(canvas.transform);
-        screen.SetActive(active);
-        return screen;
     }
 
     /// Stands for the camera behaviours the controller switches on and off.

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Quillmarch.Engine.Rendering;
+
+namespace Quillmarch.Game.Content.Screens;
+
+/// The HUD's pictures, painted in code from distance functions: a filled shape with a darker
+/// rim and soft edges. Made once per run and shared.
+internal static class HudTextures
+{
+    private const int Size = 128;
+    private static Texture? _coin;
+    private static Texture? _star;
+    private static Texture? _starEmpty;
+    private static Texture? _gear;
+
+    public static Texture Coin => _coin ??= Paint("coin", CoinDistance, HudStyle.Gold, HudStyle.GoldDark, 9f, shine: true);
+
+    public static Texture Star => _star ??= Paint("star", StarDistance, HudStyle.Gold, HudStyle.GoldDark, 7f, shine: true);
+
+    /// The place of a star the battle did not earn.
+    public static Texture StarEmpty => _starEmpty ??= Paint("star slot", StarDistance, new Color(0.2f, 0.2f, 0.26f, 0.85f), new Color(0.05f, 0.05f, 0.08f), 7f, shine: false);
+
+    public static Texture Gear => _gear ??= Paint("gear", GearDistance, new Color(0.92f, 0.94f, 0.98f), new Color(0.25f, 0.28f, 0.35f), 7f, shine: false);
+
+    // ---- shapes: signed distance in pixels from the centre, negative inside ----
+
+    private static float CoinDistance(Vector2 p) => p.Length() - 58f;
+
+    private static readonly Vector2[] StarPoints = StarOutline(60f, 25f);
+
+    private static float StarDistance(Vector2 p)
+    {
+        float nearest = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = StarPoints.Length - 1; i < StarPoints.Length; j = i++)
+        {
+            var a = StarPoints[j];
+            var b = StarPoints[i];
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            nearest = MathF.Min(nearest, (p - (a + ab * t)).Length());
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) / (b.Y - a.Y) * ab.X) inside = !inside;
+        }
+        return inside ? -nearest : nearest;
+    }
+
+    // ten corners, a point straight up first, the star sitting a little low so it looks centred
+    private static Vector2[] StarOutline(float outer, float inner)
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = MathF.PI * 0.5f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? outer : inner;
+            points[i] = new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r - 4f);
+        }
+        return points;
+    }
+
+    private static float GearDistance(Vector2 p)
+    {
+        float r = p.Length();
+        float angle = MathF.Atan2(p.Y, p.X);
+        // eight square-ish teeth
+        float teeth = Math.Clamp(MathF.Cos(angle * 8f) * 2.2f, -1f, 1f) * 0.5f + 0.5f;
+        float outer = r - (44f + 14f * teeth);
+        float hole = 18f - r;
+        return MathF.Max(outer, hole);
+    }
+
+    private static Texture Paint(string name, Func<Vector2, float> distance, Color fill, Color rim, float rimWidth, bool shine)
+    {
+        var texture = new Texture(Size, Size, name) { repeat = false };
+        var pixels = texture.pixels;
+        float half = Size * 0.5f;
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                // rows run top to bottom; shapes are drawn with y up
+                var p = new Vector2(x + 0.5f - half, half - (y + 0.5f));
+                float d = distance(p);
+                float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+                var c = d > -rimWidth ? rim : fill;
+                if (shine && d <= -rimWidth) c = Color.Lerp(c, Color.White, Math.Clamp((p.Y - p.X) / Size * 0.5f, 0f, 0.35f));
+                var (r, g, b, a) = c.ToBytes();
+                int i = (y * Size + x) * 4;
+                pixels[i] = r;
+                pixels[i + 1] = g;
+                pixels[i + 2] = b;
+                pixels[i + 3] = (byte)(a * coverage);
+            }
+        }
+        texture.MarkChanged();
+        return texture;
+    }
+
+    internal static void Reset()
+    {
+        _coin = null;
+        _star = null;
+        _starEmpty = null;
+        _gear = null;
+    }
+}
