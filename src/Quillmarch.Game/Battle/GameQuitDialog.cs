@@ -21,7 +21,12 @@ public sealed class GameQuitDialog : Behaviour
 
     protected override void Update()
     {
-        if (!Input.BackKeyDown) return;
+        if (Input.BackKeyDown) AskToQuit();
+    }
+
+    /// Opens the alert; a quit button on a menu asks the same way.
+    public void AskToQuit()
+    {
         _onPressed ??= OnAlertResult;
         Dialogs.Show(Title, Message, OkButton, CancelButton, _onPressed);
     }

@@ -9,6 +9,7 @@ public static class GameContent
 
     public static void Install()
     {
+        Scenes.MainMenuScene.Register();
         Screens.BattleScreens.Register();
     }
 }

@@ -12,6 +12,7 @@ internal static class HudTextures
     private static Texture? _star;
     private static Texture? _starEmpty;
     private static Texture? _gear;
+    private static Texture? _sky;
 
     public static Texture Coin => _coin ??= Paint("coin", CoinDistance, HudStyle.Gold, HudStyle.GoldDark, 9f, shine: true);
 
@@ -21,6 +22,22 @@ internal static class HudTextures
     public static Texture StarEmpty => _starEmpty ??= Paint("star slot", StarDistance, new Color(0.2f, 0.2f, 0.26f, 0.85f), new Color(0.05f, 0.05f, 0.08f), 7f, shine: false);
 
     public static Texture Gear => _gear ??= Paint("gear", GearDistance, new Color(0.92f, 0.94f, 0.98f), new Color(0.25f, 0.28f, 0.35f), 7f, shine: false);
+
+    /// Deep blue at the top to a pale horizon, for full-screen backdrops.
+    public static Texture Sky => _sky ??= Gradient("sky", new Color(0.22f, 0.45f, 0.82f), new Color(0.78f, 0.89f, 0.97f));
+
+    private static Texture Gradient(string name, Color top, Color bottom)
+    {
+        const int rows = 64;
+        var texture = new Texture(2, rows, name) { repeat = false };
+        for (int y = 0; y < rows; y++)
+        {
+            var c = Color.Lerp(top, bottom, y / (rows - 1f));
+            texture.SetPixel(0, y, c);
+            texture.SetPixel(1, y, c);
+        }
+        return texture;
+    }
 
     // ---- shapes: signed distance in pixels from the centre, negative inside ----
 
@@ -101,5 +118,6 @@ internal static class HudTextures
         _star = null;
         _starEmpty = null;
         _gear = null;
+        _sky = null;
     }
 }
