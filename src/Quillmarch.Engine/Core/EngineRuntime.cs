@@ -40,5 +40,6 @@ public static class EngineRuntime
         EngineSystems.Install(new Services.PrefsWriter());
         EngineSystems.Install(new Rendering.ParticleSimulation());
         EngineSystems.Install(new Audio.AudioSystem());
+        EngineSystems.Install(new Animation.AnimationSystem());
     }
 }
