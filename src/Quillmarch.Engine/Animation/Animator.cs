@@ -52,6 +52,7 @@ public sealed class Animator : Behaviour, IAnimated
 
     protected internal override void Awake()
     {
+        if (_validated) return; // the builder checked it; behaviours added since are picked up as they come
         try
         {
             Validate();

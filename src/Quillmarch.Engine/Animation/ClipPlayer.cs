@@ -26,7 +26,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// Multiplies the clock of every clip.
     public float speed { get; set; } = 1f;
 
-    /// The default clip; setting it also adds it.
+    /// The default clip; setting it also adds it, and starts it on an enabled player that plays nothing.
     public AnimationClip? clip
     {
         get => _default;
@@ -34,6 +34,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         {
             if (value != null) AddClip(value);
             _default = value;
+            if (value != null && playAutomatically && isActiveAndEnabled && !_playhead.Playing) Play(value.name);
         }
     }
 
@@ -86,6 +87,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
 
     protected internal override void Awake()
     {
+        if (_validated) return; // the builder checked it; behaviours added since are picked up as they come
         try
         {
             Validate();
@@ -127,6 +129,9 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         currentClipName = name;
         _playhead.Start(Rig.Bind(found, strict: !_validated), found.length, found.wrapMode, fromTime);
     }
+
+    /// The same as <see cref="isPlaying"/>.
+    public bool IsPlaying() => _playhead.Playing;
 
     public bool IsPlaying(string name) => _playhead.Playing && name == currentClipName;
 

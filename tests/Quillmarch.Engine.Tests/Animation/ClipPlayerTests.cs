@@ -82,7 +82,6 @@ public sealed class ClipPlayerTests : IDisposable
         var bones = HumanoidRig.Build(root);
         var player = root.AddComponent<ClipPlayer>();
         player.clip = HumanoidClips.Running;
-        player.Play(); // enabled before it had a clip, so nothing started on its own
         var start = bones.LeftThigh.localRotation;
 
         // +30 on the thigh at the start puts the knee behind the hip

@@ -47,7 +47,7 @@ public static class HumanoidClips
         .Rotate("LeftShin", (0f, 25, 0, 0), (0.55f, 40, 0, 0), (0.8f, 25, 0, 0))
         .Rotate("RightThigh", (0f, 15, 0, 5))
         .Rotate("RightShin", (0f, 15, 0, 0))
-        .Move("Hips", (0f, 0, -0.04f, 0), (0.55f, 0, -0.08f, 0.05f), (0.8f, 0, -0.04f, 0))
+        .Move("Hips", (0f, 0, -0.015f, 0), (0.55f, 0, -0.035f, 0.05f), (0.8f, 0, -0.015f, 0))
         .Event(0.8f, "NextAttackAnimation");
 
     /// Aimed rifle fire: "OnShoot" as the shot leaves, then the recoil kicks the arms and chest up.
@@ -82,7 +82,7 @@ public static class HumanoidClips
     /// Knees buckle, then a fall onto the back; the last pose is held.
     public static AnimationClip Death { get; } = Clip.Once("DEATH", 1.2f)
         .Rotate("Hips", (0f, 0, 0, 0), (0.3f, -10, 0, 0), (0.8f, -70, 0, 0), (1.2f, -90, 0, 0))
-        .Move("Hips", (0f, 0, 0, 0), (0.3f, 0, -0.2f, 0), (0.8f, 0, -0.65f, -0.3f), (1.2f, 0, -0.8f, -0.4f))
+        .Move("Hips", (0f, 0, 0, 0), (0.3f, 0, -0.15f, 0), (0.8f, 0, -0.58f, -0.3f), (1.2f, 0, -0.8f, -0.4f))
         .Rotate("Spine", (0f, 0, 0, 0), (0.3f, 15, 0, 0), (1.2f, 0, 0, 0))
         .Rotate("Head", (0f, 0, 0, 0), (0.5f, 20, 0, 0), (1.2f, -10, 0, 10))
         .Rotate("LeftThigh", (0f, 0, 0, 0), (0.3f, -40, 0, -5), (0.8f, -25, 0, -10), (1.2f, -10, 0, -12))
