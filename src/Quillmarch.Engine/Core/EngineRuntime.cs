@@ -1,3 +1,4 @@
+using Quillmarch.Engine.Navigation;
 using Quillmarch.Engine.Scenes;
 
 namespace Quillmarch.Engine.Core;
@@ -19,11 +20,13 @@ public static class EngineRuntime
         SceneRegistry.Reset();
         Templates.Reset();
         Rendering.Screen.Reset();
+        NavSurface.Reset();
         EngineSystems.Clear();
         InstallDefaultSystems();
     }
 
     private static void InstallDefaultSystems()
     {
+        EngineSystems.Install(new NavigationSystem());
     }
 }
