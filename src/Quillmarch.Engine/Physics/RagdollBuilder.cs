@@ -23,6 +23,9 @@ public static class RagdollBuilder
     /// Height of the figure at height scale 1, before the root's own scale.
     public const float StandingHeight = 1.8f;
 
+    // limbs settle and fall asleep sooner, which keeps a field of fallen soldiers cheap
+    private const float AngularDrag = 0.5f;
+
     /// Builds the parts under root. heightScale multiplies every length; totalMass is shared out
     /// by part. A RigidBody on the root itself joins the ragdoll's collision group, so a unit's
     /// own capsule does not fight its ragdoll.
@@ -79,6 +82,7 @@ public static class RagdollBuilder
         body.mass = MathF.Max(totalMass * massShare, 1e-3f);
         body.collisionGroup = ragdoll.collisionGroup;
         body.isKinematic = kinematic;
+        body.angularDrag = AngularDrag;
 
         var capsule = obj.AddComponent<CapsuleCollider>();
         capsule.radius = radius * s;
