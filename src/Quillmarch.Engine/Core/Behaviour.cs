@@ -19,9 +19,11 @@ namespace Quillmarch.Engine.Core;
 /// - FixedUpdate: every physics step.
 /// - OnDisable: on disable, deactivation, and destruction (a scene load destroys every non-persistent object).
 /// - OnDestroy: once, when a destroyed object is torn down.
-/// - OnTriggerEnter/Stay/Exit, OnCollisionEnter: inside the physics step, after the bodies moved,
-///   to the behaviours of an active object that have had Awake (disabled ones too, so a callback
-///   can enable them). Nothing is reported about a destroyed object, to it or to the other side.
+/// - OnTriggerEnter/Stay/Exit, OnCollisionEnter: inside the physics step, after the bodies moved.
+///   Enter on the first step of an overlap, Stay on each later one, Exit on the first step apart;
+///   both objects hear of it. They reach the behaviours of an active object that have had Awake
+///   (disabled ones too, so a callback can enable them). Nothing is reported about a destroyed
+///   object, to it or to the other side, and a pair whose collider leaves the world ends silently.
 /// An exception thrown by a hook is logged with the object and behaviour and ends only that call.
 public abstract class Behaviour
 {

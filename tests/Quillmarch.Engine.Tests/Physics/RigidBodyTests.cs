@@ -133,7 +133,7 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
-    public void Kinematic_body_moved_by_its_transform_pushes_a_dynamic_box()
+    public void Kinematic_body_moved_by_its_transform_pushes_a_sleeping_dynamic_box()
     {
         using var world = new TestWorld(frameSeconds: Time.FixedDeltaTime);
         PhysicsScene.Ground();
@@ -143,7 +143,8 @@ public sealed class RigidBodyTests
         crate.AddComponent<BoxCollider>();
         var pusher = PhysicsScene.Ball("Pusher", new Vector3(0f, 0.5f, 0f));
         pusher.isKinematic = true;
-        world.Step(10);
+        world.Step(150);
+        Assert.True(crate.GetComponent<RigidBody>()!.IsSleeping, "the crate should have settled and gone to sleep");
 
         for (int i = 0; i < 100; i++)
         {
