@@ -5,6 +5,9 @@ namespace Quillmarch;
 /// The program's options; every one is optional.
 public sealed class CommandLine
 {
+    /// Frames run before a screenshot when --frames is not given.
+    public const int DefaultScreenshotFrames = 60;
+
     public bool Headless { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
     public bool SeedGiven { get; private set; }

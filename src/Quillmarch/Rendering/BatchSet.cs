@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quillmarch.Rendering;
+
+/// Groups a frame's instances by mesh and surface and draws each group with one
+/// DrawMeshInstanced: opaque groups first, then transparent ones from far to near.
+public sealed class BatchSet
+{
+    // rlgl's cull face modes
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = [];
+    private readonly List<InstanceBatch> _used = [];
+    private readonly List<InstanceBatch> _transparent = [];
+    private static readonly Comparison<InstanceBatch> FarToNear = (a, b) => b.SortDistance.CompareTo(a.SortDistance);
+
+    public int UsedBatches => _used.Count;
+
+    public void Add(in BatchKey key, Raylib_cs.Mesh mesh, Texture2D texture, in Matrix4x4 raylibMatrix, float distance)
+    {
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(key, mesh, texture);
+            _batches.Add(key, batch);
+        }
+        if (batch.Count == 0)
+        {
+            batch.Texture = texture; // a texture may have been uploaded again since last frame
+            _used.Add(batch);
+        }
+        batch.Add(raylibMatrix, distance);
+    }
+
+    /// Draws every group; returns the number of draw calls. Call inside the 3D pass.
+    /// The view mirrors Z (the engine's frame is left-handed), so unmirrored instances show
+    /// their front faces as clockwise: cull the GL "front" faces for them.
+    public int Draw(LitShader shader)
+    {
+        int calls = 0;
+        _transparent.Clear();
+        for (int i = 0; i < _used.Count; i++)
+        {
+            var batch = _used[i];
+            if (batch.Key.Style.Transparent) _transparent.Add(batch);
+            else calls += DrawBatch(shader, batch);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarToNear);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++) calls += DrawBatch(shader, _transparent[i]);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        return calls;
+    }
+
+    /// Empties every group for the next frame (the groups and their arrays are kept).
+    public void Clear()
+    {
+        for (int i = 0; i < _used.Count; i++) _used[i].Clear();
+        _used.Clear();
+    }
+
+    private static int DrawBatch(LitShader shader, InstanceBatch batch)
+    {
+        var style = batch.Key.Style;
+        if (style.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(batch.Key.Mirrored ? CullBack : CullFront);
+        }
+        shader.SetSurface(style.Color, batch.Texture, style.Unlit, style.DoubleSided, style.TextureScale, style.TextureOffset);
+        Raylib.DrawMeshInstanced(batch.Mesh, shader.Material, batch.Matrices, batch.Count);
+        return 1;
+    }
+}

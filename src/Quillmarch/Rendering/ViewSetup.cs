@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineCamera = Quillmarch.Engine.Rendering.Camera;
+
+namespace Quillmarch.Rendering;
+
+/// The camera of one frame: matrices for OpenGL and a sphere test against the view frustum.
+/// The engine's frame is left-handed, OpenGL's right-handed: the view mirrors Z
+/// (scale(1, 1, −1) after the engine's view), so world coordinates stay the engine's own.
+public sealed class ViewSetup
+{
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    private Matrix4x4 _view;
+    private float _near, _far;
+    private Vector2 _sideX, _sideY; // inward normals of the side planes in view space (x/z and y/z)
+
+    public Vector3 Position { get; private set; }
+    public Vector3 Forward { get; private set; }
+    public Vector3 Right { get; private set; }
+    public Vector3 Up { get; private set; }
+
+    /// Engine world to camera space (+Z forward), System.Numerics row-vector order.
+    public Matrix4x4 View => _view;
+
+    public void Set(EngineCamera camera, int width, int height)
+    {
+        var t = camera.transform;
+        Position = t.position;
+        var rotation = t.rotation;
+        Forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        Right = Vector3.Transform(Vector3.UnitX, rotation);
+        Up = Vector3.Transform(Vector3.UnitY, rotation);
+        _view = camera.ViewMatrix;
+        _near = camera.nearClipPlane;
+        _far = camera.farClipPlane;
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float tanY = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
+        float tanX = tanY * aspect;
+        _sideX = Vector2.Normalize(new Vector2(-1, tanX));
+        _sideY = Vector2.Normalize(new Vector2(-1, tanY));
+        GlView = Matrix4x4.Transpose(_view * MirrorZ);
+        GlProjection = Raymath.MatrixPerspective(camera.fieldOfView * MathF.PI / 180f, aspect, _near, _far);
+    }
+
+    /// In raylib's order, ready for rlgl.
+    public Matrix4x4 GlView { get; private set; }
+    public Matrix4x4 GlProjection { get; private set; }
+
+    /// False only when the sphere is wholly outside the frustum.
+    public bool SphereVisible(Vector3 centre, float radius)
+    {
+        var p = Vector3.Transform(centre, _view);
+        if (p.Z < _near - radius || p.Z > _far + radius) return false;
+        // planes through the eye: n·(|x|, z) ≥ −r keeps the sphere
+        if (_sideX.X * MathF.Abs(p.X) + _sideX.Y * p.Z < -radius) return false;
+        if (_sideY.X * MathF.Abs(p.Y) + _sideY.Y * p.Z < -radius) return false;
+        return true;
+    }
+
+    public float Distance(Vector3 point) => Vector3.Distance(point, Position);
+
+    /// Starts raylib's 3D mode with these matrices in place of its own camera.
+    public void Begin3D()
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlProjection);
+        Rlgl.SetMatrixModelView(GlView);
+    }
+
+    public static void End3D() => Raylib.EndMode3D();
+}
