@@ -33,8 +33,8 @@ public sealed class BatchSet
     }
 
     /// Draws every group; returns the number of draw calls. Call inside the 3D pass.
-    /// The view mirrors Z (the engine's frame is left-handed), so unmirrored instances show
-    /// their front faces as clockwise: cull the GL "front" faces for them.
+    /// The engine winds front faces counter-clockwise as seen from outside, and mirroring Z into
+    /// OpenGL keeps that, so back faces are culled; a mirroring matrix turns them over.
     public int Draw(LitShader shader)
     {
         int calls = 0;
@@ -71,7 +71,7 @@ public sealed class BatchSet
         else
         {
             Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(batch.Key.Mirrored ? CullBack : CullFront);
+            Rlgl.SetCullFace(batch.Key.Mirrored ? CullFront : CullBack);
         }
         shader.SetSurface(style.Color, batch.Texture, style.Unlit, style.DoubleSided, style.TextureScale, style.TextureOffset);
         Raylib.DrawMeshInstanced(batch.Mesh, shader.Material, batch.Matrices, batch.Count);

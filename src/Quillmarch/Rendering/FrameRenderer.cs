@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmarch.Engine.Rendering;
 using Raylib_cs;
 
@@ -7,42 +8,64 @@ namespace Quillmarch.Rendering;
 /// interface on top. Holds every GPU resource the drawing needs.
 public sealed class FrameRenderer
 {
-    private readonly LitShader _shader = new();
-    private readonly BatchSet _batches = new();
-    private readonly ViewSetup _view = new();
+    private readonly SceneDrawer _scene = new();
     private readonly FontLibrary _fonts = new();
 
     public FontLibrary Fonts => _fonts;
+    public SceneDrawer Scene => _scene;
 
-    /// Draw calls of the last frame (instanced batches, quad batches and interface flushes).
+    /// Draw calls of the last frame (instanced batches, quad runs and interface batches).
     public int DrawCalls { get; private set; }
 
     public void Load()
     {
-        _shader.Load();
+        _scene.Load();
         _fonts.Load();
     }
 
     public void Unload()
     {
         _fonts.Unload();
-        _shader.Unload();
+        _scene.Unload();
     }
 
     public void Draw()
     {
         DrawCalls = 0;
+        int width = Screen.width, height = Screen.height;
         var camera = Camera.main;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.backgroundColor ?? Engine.Rendering.Color.Black));
-        if (camera != null)
+        if (camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else
         {
-            _view.Set(camera, Screen.width, Screen.height);
-            _view.Begin3D();
-            DrawCalls += _batches.Draw(_shader);
-            _batches.Clear();
-            ViewSetup.End3D();
+            DrawBackground(camera, width, height);
+            DrawCalls += _scene.Draw(camera, width, height);
         }
-        _fonts.Face(24, true).DrawLine("Quillmarch ★ → € …", new System.Numerics.Vector2(20, 20), 24, Raylib_cs.Color.White);
+        _fonts.Face(24, true).DrawLine("Quillmarch ★ → € …", new Vector2(20, 20), 24, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
         DrawCalls++;
+    }
+
+    private void DrawBackground(Camera camera, int width, int height)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Skybox when RenderSettings.skyColorTop is { } top && RenderSettings.skyColorHorizon is { } horizon:
+                Raylib.ClearBackground(ColorConvert.ToRaylib(horizon));
+                _scene.View.Set(camera, width, height);
+                int horizonY = Math.Clamp((int)_scene.View.HorizonY(height), 0, height);
+                if (horizonY > 0)
+                {
+                    Raylib.DrawRectangleGradientV(0, 0, width, horizonY, ColorConvert.ToRaylib(top), ColorConvert.ToRaylib(horizon));
+                    DrawCalls++;
+                }
+                break;
+            case CameraClearFlags.Depth:
+            case CameraClearFlags.Nothing:
+                Rlgl.ClearScreenBuffers(); // one camera draws: nothing older to keep
+                break;
+            default:
+                Raylib.ClearBackground(ColorConvert.ToRaylib(camera.backgroundColor));
+                break;
+        }
     }
 }

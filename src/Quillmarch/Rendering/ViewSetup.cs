@@ -14,11 +14,15 @@ public sealed class ViewSetup
     private Matrix4x4 _view;
     private float _near, _far;
     private Vector2 _sideX, _sideY; // inward normals of the side planes in view space (x/z and y/z)
+    private float _halfWidth, _halfHeight; // of an orthographic view
+    private float _tanY;
 
     public Vector3 Position { get; private set; }
     public Vector3 Forward { get; private set; }
     public Vector3 Right { get; private set; }
     public Vector3 Up { get; private set; }
+    public Quaternion Rotation { get; private set; }
+    public bool Orthographic { get; private set; }
 
     /// Engine world to camera space (+Z forward), System.Numerics row-vector order.
     public Matrix4x4 View => _view;
@@ -28,6 +32,8 @@ public sealed class ViewSetup
         var t = camera.transform;
         Position = t.position;
         var rotation = t.rotation;
+        Rotation = rotation;
+        Orthographic = camera.orthographic;
         Forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Right = Vector3.Transform(Vector3.UnitX, rotation);
         Up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -37,10 +43,15 @@ public sealed class ViewSetup
         float aspect = height > 0 ? (float)width / height : 1f;
         float tanY = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
         float tanX = tanY * aspect;
+        _tanY = tanY;
         _sideX = Vector2.Normalize(new Vector2(-1, tanX));
         _sideY = Vector2.Normalize(new Vector2(-1, tanY));
+        _halfHeight = camera.orthographicSize;
+        _halfWidth = camera.orthographicSize * aspect;
         GlView = Matrix4x4.Transpose(_view * MirrorZ);
-        GlProjection = Raymath.MatrixPerspective(camera.fieldOfView * MathF.PI / 180f, aspect, _near, _far);
+        GlProjection = Orthographic
+            ? Raymath.MatrixOrtho(-_halfWidth, _halfWidth, -_halfHeight, _halfHeight, _near, _far)
+            : Raymath.MatrixPerspective(camera.fieldOfView * MathF.PI / 180f, aspect, _near, _far);
     }
 
     /// In raylib's order, ready for rlgl.
@@ -52,10 +63,23 @@ public sealed class ViewSetup
     {
         var p = Vector3.Transform(centre, _view);
         if (p.Z < _near - radius || p.Z > _far + radius) return false;
+        if (Orthographic) return MathF.Abs(p.X) <= _halfWidth + radius && MathF.Abs(p.Y) <= _halfHeight + radius;
         // planes through the eye: n·(|x|, z) ≥ −r keeps the sphere
         if (_sideX.X * MathF.Abs(p.X) + _sideX.Y * p.Z < -radius) return false;
         if (_sideY.X * MathF.Abs(p.Y) + _sideY.Y * p.Z < -radius) return false;
         return true;
+    }
+
+    /// Screen row (from the top) where the ground plane's horizon lies; past the top when the camera looks down steeply.
+    public float HorizonY(int height)
+    {
+        var flat = new Vector3(Forward.X, 0, Forward.Z);
+        if (flat.LengthSquared() < 1e-8f) return Forward.Y < 0 ? 0 : height;
+        // a direction along the horizon, in camera space
+        var local = Vector3.TransformNormal(Vector3.Normalize(flat), _view);
+        if (Orthographic || local.Z <= 1e-5f) return local.Y > 0 ? 0 : height;
+        float ndcY = local.Y / local.Z / _tanY;
+        return (1f - ndcY) * 0.5f * height;
     }
 
     public float Distance(Vector3 point) => Vector3.Distance(point, Position);
