@@ -49,7 +49,7 @@ public static class BenchmarkScene
     private static void BuildCamera()
     {
         var obj = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        obj.transform.position = new Vector3(0f, 20f, -34f);
+        obj.transform.position = new Vector3(0f, 15f, -16f);
         obj.transform.rotation = Euler.ToQuaternion(35f, 0f, 0f);
         var camera = obj.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.Skybox;

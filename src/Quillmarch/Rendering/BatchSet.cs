@@ -17,7 +17,8 @@ public sealed class BatchSet
 
     public int UsedBatches => _used.Count;
 
-    public void Add(in BatchKey key, Raylib_cs.Mesh mesh, Texture2D texture, in Matrix4x4 raylibMatrix, float distance)
+    /// Adds an instance and returns its group, which stays the same for the rest of the frame.
+    public InstanceBatch Add(in BatchKey key, Raylib_cs.Mesh mesh, Texture2D texture, in Matrix4x4 raylibMatrix, float distance)
     {
         if (!_batches.TryGetValue(key, out var batch))
         {
@@ -30,27 +31,32 @@ public sealed class BatchSet
             _used.Add(batch);
         }
         batch.Add(raylibMatrix, distance);
+        return batch;
     }
 
-    /// Draws every group; returns the number of draw calls. Call inside the 3D pass.
+    /// Draws the opaque or the transparent groups (far to near); returns the number of draw calls. Call inside the 3D pass.
     /// The engine winds front faces counter-clockwise as seen from outside, and mirroring Z into
     /// OpenGL keeps that, so back faces are culled; a mirroring matrix turns them over.
-    public int Draw(LitShader shader)
+    public int Draw(LitShader shader, bool transparent)
     {
         int calls = 0;
-        _transparent.Clear();
-        for (int i = 0; i < _used.Count; i++)
+        if (!transparent)
         {
-            var batch = _used[i];
-            if (batch.Key.Style.Transparent) _transparent.Add(batch);
-            else calls += DrawBatch(shader, batch);
+            for (int i = 0; i < _used.Count; i++)
+                if (!_used[i].Key.Style.Transparent) calls += DrawBatch(shader, _used[i]);
         }
-        if (_transparent.Count > 0)
+        else
         {
-            _transparent.Sort(FarToNear);
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++) calls += DrawBatch(shader, _transparent[i]);
-            Rlgl.EnableDepthMask();
+            _transparent.Clear();
+            for (int i = 0; i < _used.Count; i++)
+                if (_used[i].Key.Style.Transparent) _transparent.Add(_used[i]);
+            if (_transparent.Count > 0)
+            {
+                _transparent.Sort(FarToNear);
+                Rlgl.DisableDepthMask();
+                for (int i = 0; i < _transparent.Count; i++) calls += DrawBatch(shader, _transparent[i]);
+                Rlgl.EnableDepthMask();
+            }
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);

@@ -3,14 +3,35 @@ using Raylib_cs;
 
 namespace Quillmarch.Rendering;
 
-/// The one shader of the 3D scene: a directional light, an ambient colour and fog, with a
-/// texture and a colour per batch. Instanced: raylib streams each instance's matrix into
-/// `instanceTransform` and fills `mvp` with view·projection.
-public sealed unsafe class LitShader
+/// The shader of the 3D scene: a directional light, an ambient colour and fog, with a texture
+/// and a colour per batch. Two ways in: instanced (raylib streams each instance's matrix into
+/// `instanceTransform` and fills `mvp` with view·projection), and merged, for geometry already
+/// carried into the world on the CPU with a colour per vertex.
+public sealed unsafe class LitShader(bool merged)
 {
     public const int FogNone = 0, FogLinear = 1, FogExp = 2, FogExp2 = 3;
 
-    private const string VertexSource = """
+    private const string MergedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main() {
+            fragPos = vertexPosition;
+            fragNormal = vertexNormal;
+            fragUv = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string InstancedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -21,8 +42,10 @@ public sealed unsafe class LitShader
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUv;
+        out vec4 fragColor;
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragColor = vec4(1.0);
             fragPos = world.xyz;
             fragNormal = mat3(instanceTransform) * vertexNormal;
             fragUv = vertexTexCoord * texTransform.xy + texTransform.zw;
@@ -35,6 +58,7 @@ public sealed unsafe class LitShader
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUv;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -46,7 +70,7 @@ public sealed unsafe class LitShader
         uniform vec2 surface;     // unlit, double sided
         out vec4 finalColor;
         void main() {
-            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
             vec3 c = base.rgb;
             if (surface.x < 0.5) {
                 float facing = dot(normalize(fragNormal), -lightDir);
@@ -73,8 +97,8 @@ public sealed unsafe class LitShader
 
     public void Load()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _shader = Raylib.LoadShaderFromMemory(merged ? MergedVertexSource : InstancedVertexSource, FragmentSource);
+        if (!merged) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(_shader, "ambientColor");

@@ -12,13 +12,21 @@ public static class LowPolyMeshes
     /// Beyond this distance the far versions are used.
     public const float NearDistance = 14f;
 
-    /// The unit limb (radius 1, y 0..1): 6 sides with flat ends near, 4 open sides far.
-    public static readonly Mesh LimbNear = Tube(6, caps: true, "LimbNear");
-    public static readonly Mesh LimbFar = Tube(4, caps: false, "LimbFar");
+    /// The unit limb (radius 1, y 0..1): 6 flat sides with ends near; far, 3 smooth open sides
+    /// (6 triangles on 6 vertices), which nobody can tell from round at a few pixels wide.
+    public static readonly Mesh LimbNear = Tube(6, caps: true, smooth: false, "LimbNear");
+    public static readonly Mesh LimbFar = Tube(3, caps: false, smooth: true, "LimbFar");
 
-    /// Radius 0.5 like Mesh.Sphere, with 6 and 4 segments around.
+    /// Far limbs: a flat strip turned to face the camera (2 triangles), its normals bent out
+    /// towards the edges so the light still shades it like something round.
+    public static readonly Mesh LimbRibbon = Ribbon();
+
+    /// Limbs beyond this distance are drawn as ribbons.
+    public const float RibbonDistance = 30f;
+
+    /// Radius 0.5 like Mesh.Sphere: 6 × 4 (36 triangles), and far an octahedron (8).
     public static readonly Mesh SphereMid = Sphere(6, 4, "SphereMid");
-    public static readonly Mesh SphereFar = Sphere(4, 3, "SphereFar");
+    public static readonly Mesh SphereFar = Sphere(4, 2, "SphereFar");
 
     /// The mesh to draw for this one at this distance.
     public static Mesh ForDistance(Mesh mesh, float distance)
@@ -29,7 +37,7 @@ public static class LowPolyMeshes
         return mesh;
     }
 
-    private static Mesh Tube(int sides, bool caps, string name)
+    private static Mesh Tube(int sides, bool caps, bool smooth, string name)
     {
         var b = new Builder();
         for (int i = 0; i < sides; i++)
@@ -37,8 +45,8 @@ public static class LowPolyMeshes
             float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
             var p0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
             var p1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            var n = Vector3.Normalize(p0 + p1); // flat sides: the limb reads as faceted, not blurred
-            b.Quad(p0, p1, p1 + Vector3.UnitY, p0 + Vector3.UnitY, n);
+            if (smooth) b.TubeQuad(p0, p1);
+            else b.Quad(p0, p1, p1 + Vector3.UnitY, p0 + Vector3.UnitY, Vector3.Normalize(p0 + p1));
             if (caps)
             {
                 b.Triangle(Vector3.UnitY, p0 + Vector3.UnitY, p1 + Vector3.UnitY, Vector3.UnitY);
@@ -46,6 +54,17 @@ public static class LowPolyMeshes
             }
         }
         return b.Build(name);
+    }
+
+    private static Mesh Ribbon()
+    {
+        var b = new Builder();
+        Vector3 bl = new(-1, 0, 0), br = new(1, 0, 0), tr = new(1, 1, 0), tl = new(-1, 1, 0);
+        var left = Vector3.Normalize(new Vector3(-1, 0, -1));
+        var right = Vector3.Normalize(new Vector3(1, 0, -1));
+        b.Triangle(bl, br, tr, -Vector3.UnitZ, left, right, right);
+        b.Triangle(bl, tr, tl, -Vector3.UnitZ, left, right, left);
+        return b.Build("LimbRibbon");
     }
 
     private static Mesh Sphere(int segments, int bands, string name)
@@ -83,6 +102,15 @@ public static class LowPolyMeshes
             Triangle(a, c, d, normal);
         }
 
+        /// Wound to face <paramref name="facing"/>, with its own normal at each corner.
+        public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 facing, Vector3 na, Vector3 nb, Vector3 nc)
+        {
+            if (Vector3.Dot(Mesh.FaceNormal(a, b, c), facing) < 0) (b, c, nb, nc) = (c, b, nc, nb);
+            Add(a, na);
+            Add(b, nb);
+            Add(c, nc);
+        }
+
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
         {
             if (Vector3.Dot(Mesh.FaceNormal(a, b, c), normal) < 0) (b, c) = (c, b);
@@ -90,6 +118,22 @@ public static class LowPolyMeshes
             Add(b, normal);
             Add(c, normal);
         }
+
+        // a side of a smooth tube around +Y: normals point away from the axis
+        public void TubeQuad(Vector3 p0, Vector3 p1)
+        {
+            Vector3 a = p0, b = p1, c = p1 + Vector3.UnitY, d = p0 + Vector3.UnitY;
+            var outward = p0 + p1;
+            foreach (var (x, y, z) in new[] { (a, b, c), (a, c, d) })
+            {
+                var (u, v) = Vector3.Dot(Mesh.FaceNormal(x, y, z), outward) < 0 ? (z, y) : (y, z);
+                Add(x, Radial(x));
+                Add(u, Radial(u));
+                Add(v, Radial(v));
+            }
+        }
+
+        private static Vector3 Radial(Vector3 p) => Vector3.Normalize(new Vector3(p.X, 0, p.Z));
 
         // a sphere's normals point away from its centre
         public void SmoothTriangle(Vector3 a, Vector3 b, Vector3 c)

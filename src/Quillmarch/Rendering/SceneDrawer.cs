@@ -14,12 +14,15 @@ public sealed class SceneDrawer
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
     private static readonly EngineMaterial DefaultMaterial = new(EngineColor.White);
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader = new(merged: false);
+    private readonly LitShader _mergedShader = new(merged: true);
     private readonly BatchSet _batches = new();
+    private readonly MergedSet _merged = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly Dictionary<int, int> _meshVersions = [];
     private readonly List<SpriteRenderer> _sprites = [];
+    private readonly Dictionary<(int, EngineMaterial, bool), InstanceBatch> _frameBatches = [];
     private FogModel _fog;
 
     private static readonly Comparison<SpriteRenderer> SpriteOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
@@ -30,10 +33,16 @@ public sealed class SceneDrawer
     /// What the last frame drew.
     public int Instances { get; private set; }
 
-    public void Load() => _shader.Load();
+    public void Load()
+    {
+        _shader.Load();
+        _mergedShader.Load();
+    }
 
     public void Unload()
     {
+        _merged.Unload();
+        _mergedShader.Unload();
         _meshes.Unload();
         _textures.Unload();
         _shader.Unload();
@@ -53,8 +62,12 @@ public sealed class SceneDrawer
         GatherMeshes();
         GatherLimbs();
         GatherShadows();
-        calls += _batches.Draw(_shader);
+        calls += _batches.Draw(_shader, transparent: false);
+        calls += _merged.Draw(_mergedShader, transparent: false);
+        calls += _merged.Draw(_mergedShader, transparent: true);
+        calls += _batches.Draw(_shader, transparent: true);
         _batches.Clear();
+        _frameBatches.Clear();
         calls += DrawSprites();
         calls += DrawParticles();
         ViewSetup.End3D();
@@ -68,6 +81,8 @@ public sealed class SceneDrawer
         var lightColor = light != null ? ToVector(light.color) * light.intensity : new Vector3(0.8f);
         var fogColor = ToVector(RenderSettings.fogColor);
         _shader.SetFrame(direction, lightColor, ToVector(RenderSettings.ambientLight), View.Position, fogColor,
+            _fog.Mode, _fog.Start, _fog.End, _fog.Density);
+        _mergedShader.SetFrame(direction, lightColor, ToVector(RenderSettings.ambientLight), View.Position, fogColor,
             _fog.Mode, _fog.Start, _fog.End, _fog.Density);
     }
 
@@ -93,16 +108,62 @@ public sealed class SceneDrawer
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.visible || !r.TryGetMatrix(out var m)) continue;
-            // the unit limb runs along the matrix's second row, from its translation
-            var start = new Vector3(m.M41, m.M42, m.M43);
-            var axis = new Vector3(m.M21, m.M22, m.M23);
-            var centre = start + axis * 0.5f;
-            if (!View.SphereVisible(centre, axis.Length() * 0.5f + r.radius)) continue;
+            if (!r.visible || !r.HasBones) continue;
+            var start = r.from!.position;
+            var span = r.to!.position - start;
+            var centre = start + span * 0.5f;
+            float length = span.Length();
+            if (length < 1e-5f || !View.SphereVisible(centre, length * 0.5f + r.radius)) continue;
             float distance = View.Distance(centre);
-            var mesh = distance < LowPolyMeshes.NearDistance ? LowPolyMeshes.LimbNear : LowPolyMeshes.LimbFar;
-            Add(mesh, r.sharedMaterial ?? DefaultMaterial, m, false, distance);
+            var material = r.sharedMaterial ?? DefaultMaterial;
+            if (distance >= LowPolyMeshes.RibbonDistance)
+                Add(LowPolyMeshes.LimbRibbon, material, RibbonMatrix(start, span, length, r.radius, centre - View.Position), false, distance);
+            else
+            {
+                var mesh = distance < LowPolyMeshes.NearDistance ? LowPolyMeshes.LimbNear : LowPolyMeshes.LimbFar;
+                Add(mesh, material, LimbMatrix(start, span, length, r.radius), false, distance);
+            }
         }
+    }
+
+    /// The unit limb carried from start along span: the shortest turn from +Y onto the limb
+    /// (Rodrigues, no trigonometry), scaled by radius and length.
+    internal static Matrix4x4 LimbMatrix(Vector3 start, Vector3 span, float length, float radius)
+    {
+        var d = span / length;
+        Vector3 x, z;
+        if (d.Y > -0.9999f)
+        {
+            float k = 1f / (1f + d.Y);
+            x = new Vector3(d.Y + d.Z * d.Z * k, -d.X, -d.X * d.Z * k);
+            z = new Vector3(-d.X * d.Z * k, -d.Z, d.Y + d.X * d.X * k);
+        }
+        else
+        {
+            x = Vector3.UnitX; // straight down: half a turn about X
+            z = -Vector3.UnitZ;
+        }
+        x *= radius;
+        z *= radius;
+        return Basis(x, span, z, start);
+    }
+
+    private static Matrix4x4 Basis(Vector3 x, Vector3 y, Vector3 z, Vector3 origin) => new(
+        x.X, x.Y, x.Z, 0,
+        y.X, y.Y, y.Z, 0,
+        z.X, z.Y, z.Z, 0,
+        origin.X, origin.Y, origin.Z, 1);
+
+    /// The ribbon along the limb, its face turned to the camera: z points away from the viewer
+    /// across the limb, x = span × z keeps the basis unmirrored.
+    internal static Matrix4x4 RibbonMatrix(Vector3 start, Vector3 span, float length, float radius, Vector3 fromCamera)
+    {
+        var d = span / length;
+        var z = fromCamera - d * Vector3.Dot(fromCamera, d);
+        float zLength = z.Length();
+        z = zLength > 1e-6f ? z / zLength : (MathF.Abs(d.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
+        var x = Vector3.Cross(d, z) * radius;
+        return Basis(x, span, z * radius, start);
     }
 
     private void GatherShadows()
@@ -110,29 +171,46 @@ public sealed class SceneDrawer
         var list = RenderRegistry.ShadowCasters;
         if (list.Count == 0) return;
         var texture = _textures.Get(ShadowCaster.SoftDisc);
-        var mesh = Gpu(EngineMesh.Plane);
+        var key = new MergeKey(ShadowCaster.SoftDisc.Id, Unlit: true, DoubleSided: false, Transparent: true);
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
             if (!s.visible || s.opacity <= 0f) continue;
             var centre = s.GroundPosition;
             if (!View.SphereVisible(centre, s.radius)) continue;
-            byte alpha = (byte)Math.Clamp((int)(s.opacity * 255f + 0.5f), 0, 255);
-            var style = new SurfaceStyle(alpha, ShadowCaster.SoftDisc.Id, Unlit: true, DoubleSided: false, Transparent: true, Vector2.One, Vector2.Zero);
+            var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(s.opacity * 255f + 0.5f), 0, 255));
             // a quad is enough: the picture is already round (2 triangles instead of the disc's 16)
             var m = Matrix4x4.CreateScale(s.radius * 2f, 1f, s.radius * 2f) * Matrix4x4.CreateTranslation(centre);
-            _batches.Add(new BatchKey(EngineMesh.Plane.Id, style, false), mesh, texture, Matrix4x4.Transpose(m), View.Distance(centre));
+            _merged.Append(key, texture, EngineMesh.Plane, m, shade, Vector2.One, Vector2.Zero, false);
             Instances++;
         }
     }
 
+    /// Small meshes are merged on the CPU, the rest instanced; world is a System.Numerics matrix.
     private void Add(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, bool mirrored, float distance)
     {
+        Instances++;
+        if (mesh.VertexCount <= MergedSet.MaxMergedVertices)
+        {
+            var texture = material.texture;
+            var key = new MergeKey(texture?.Id ?? 0, material.unlit, material.doubleSided, material.transparent);
+            _merged.Append(key, _textures.Get(texture), mesh, world, ColorConvert.ToRaylib(material.FinalColor),
+                material.textureScale, material.textureOffset, mirrored);
+            return;
+        }
+        // most instances repeat the mesh and material of one a little earlier: skip the full key
+        var fast = (mesh.Id, material, mirrored);
+        var raylibMatrix = Matrix4x4.Transpose(world);
+        if (_frameBatches.TryGetValue(fast, out var batch))
+        {
+            batch.Add(raylibMatrix, distance);
+            return;
+        }
         var color = ColorConvert.ToRaylib(material.FinalColor);
         var style = new SurfaceStyle(SurfaceStyle.Pack(color), material.texture?.Id ?? 0, material.unlit, material.doubleSided,
             material.transparent, material.textureScale, material.textureOffset);
-        _batches.Add(new BatchKey(mesh.Id, style, mirrored), Gpu(mesh), _textures.Get(material.texture), Matrix4x4.Transpose(world), distance);
-        Instances++;
+        batch = _batches.Add(new BatchKey(mesh.Id, style, mirrored), Gpu(mesh), _textures.Get(material.texture), raylibMatrix, distance);
+        _frameBatches.Add(fast, batch);
     }
 
     private Raylib_cs.Mesh Gpu(EngineMesh mesh)
