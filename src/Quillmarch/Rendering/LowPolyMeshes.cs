@@ -10,7 +10,7 @@ namespace Quillmarch.Rendering;
 public static class LowPolyMeshes
 {
     /// Beyond this distance the far versions are used.
-    public const float NearDistance = 14f;
+    public const float NearDistance = 9f;
 
     /// The unit limb (radius 1, y 0..1): 6 flat sides with ends near; far, 3 smooth open sides
     /// (6 triangles on 6 vertices), which nobody can tell from round at a few pixels wide.
@@ -22,7 +22,7 @@ public static class LowPolyMeshes
     public static readonly Mesh LimbRibbon = Ribbon();
 
     /// Limbs beyond this distance are drawn as ribbons.
-    public const float RibbonDistance = 30f;
+    public const float RibbonDistance = 18f;
 
     /// Radius 0.5 like Mesh.Sphere: 6 × 4 (36 triangles), and far an octahedron (8).
     public static readonly Mesh SphereMid = Sphere(6, 4, "SphereMid");
@@ -32,7 +32,7 @@ public static class LowPolyMeshes
     public static Mesh ForDistance(Mesh mesh, float distance)
     {
         if (ReferenceEquals(mesh, Mesh.Sphere))
-            return distance < NearDistance ? mesh : distance < NearDistance * 2.5f ? SphereMid : SphereFar;
+            return distance < NearDistance ? mesh : distance < NearDistance * 2.2f ? SphereMid : SphereFar;
         if (ReferenceEquals(mesh, Mesh.Capsule)) return distance < NearDistance ? LimbNear : LimbFar;
         return mesh;
     }

@@ -43,9 +43,10 @@ public sealed unsafe class MergedChunk : IDisposable
     public bool Fits(EngineMesh mesh) =>
         VertexCount + mesh.VertexCount <= VertexCapacity && IndexCount + mesh.indices.Length <= IndexCapacity;
 
-    /// Appends the mesh carried by a System.Numerics world matrix; a mirroring matrix has its
-    /// triangles turned back so they still face out.
-    public void Append(EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored)
+    /// Appends the mesh carried by a System.Numerics world matrix. Triangles that face away from
+    /// the eye are left out here (llvmpipe spends as long setting up a culled triangle as we
+    /// spend testing it dozens of times); a mirroring matrix has its triangles turned back.
+    public void Append(EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye, bool cullBack)
     {
         var vertices = mesh.vertices;
         var normals = mesh.normals;
@@ -62,20 +63,23 @@ public sealed unsafe class MergedChunk : IDisposable
         VertexCount += vertices.Length;
         var indices = mesh.indices;
         int k = IndexCount;
-        if (!mirrored)
+        for (int i = 0; i < indices.Length; i += 3)
         {
-            for (int i = 0; i < indices.Length; i++) _indices[k + i] = (ushort)(first + indices[i]);
-        }
-        else
-        {
-            for (int i = 0; i < indices.Length; i += 3)
+            int a = first + indices[i];
+            int b = first + (mirrored ? indices[i + 2] : indices[i + 1]);
+            int c = first + (mirrored ? indices[i + 1] : indices[i + 2]);
+            if (cullBack)
             {
-                _indices[k + i] = (ushort)(first + indices[i]);
-                _indices[k + i + 1] = (ushort)(first + indices[i + 2]);
-                _indices[k + i + 2] = (ushort)(first + indices[i + 1]);
+                var pa = _positions[a];
+                // the engine's outward side of a front face (see Mesh.FaceNormal)
+                var outward = Vector3.Cross(_positions[c] - pa, _positions[b] - pa);
+                if (Vector3.Dot(outward, eye - pa) <= 0f) continue;
             }
+            _indices[k++] = (ushort)a;
+            _indices[k++] = (ushort)b;
+            _indices[k++] = (ushort)c;
         }
-        IndexCount += indices.Length;
+        IndexCount = k;
     }
 
     /// Sends what was appended and draws it with the merged shader's material.

@@ -10,22 +10,41 @@ public sealed class MergedSet
     /// Meshes up to this many vertices are merged rather than instanced.
     public const int MaxMergedVertices = 40;
 
-    private readonly Dictionary<MergeKey, List<MergedChunk>> _groups = [];
+    // two sets of buffers used on alternate frames: llvmpipe makes a write to a buffer the last
+    // frame still draws from wait for that frame to finish
+    private readonly Dictionary<MergeKey, List<MergedChunk>>[] _sets = [[], []];
+    private Dictionary<MergeKey, List<MergedChunk>> _groups;
     private readonly Dictionary<MergeKey, Texture2D> _textures = [];
     private readonly List<MergeKey> _opaque = [];
     private readonly List<MergeKey> _transparent = [];
 
-    public void Append(MergeKey key, Texture2D texture, EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored)
+    // the last group used: runs of limbs and shadows share it, so most appends skip the lookups
+    private MergeKey _lastKey;
+    private MergedChunk? _lastChunk;
+
+    public MergedSet() => _groups = _sets[0];
+
+    /// Call once a frame before the first append.
+    public void BeginFrame()
+    {
+        _groups = ReferenceEquals(_groups, _sets[0]) ? _sets[1] : _sets[0];
+        _lastChunk = null;
+    }
+
+    public void Append(MergeKey key, Texture2D texture, EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye)
+    {
+        var chunk = _lastChunk != null && key == _lastKey && _lastChunk.Fits(mesh) ? _lastChunk : Find(key, texture, mesh);
+        chunk.Append(mesh, world, color, uvScale, uvOffset, mirrored, eye, !key.DoubleSided);
+    }
+
+    private MergedChunk Find(MergeKey key, Texture2D texture, EngineMesh mesh)
     {
         if (!_groups.TryGetValue(key, out var chunks))
         {
             chunks = [];
             _groups.Add(key, chunks);
         }
-        if (!_textures.ContainsKey(key))
-        {
-            (key.Transparent ? _transparent : _opaque).Add(key);
-        }
+        if (!_textures.ContainsKey(key)) (key.Transparent ? _transparent : _opaque).Add(key);
         _textures[key] = texture;
         MergedChunk? chunk = null;
         for (int i = 0; i < chunks.Count; i++)
@@ -41,7 +60,9 @@ public sealed class MergedSet
             chunk = new MergedChunk();
             chunks.Add(chunk);
         }
-        chunk.Append(mesh, world, color, uvScale, uvOffset, mirrored);
+        _lastKey = key;
+        _lastChunk = chunk;
+        return chunk;
     }
 
     /// Draws and empties every group: opaque first, then see-through ones with depth writes off.
@@ -67,6 +88,7 @@ public sealed class MergedSet
             _textures.Remove(key);
         }
         keys.Clear();
+        _lastChunk = null;
         if (transparent) Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return calls;
@@ -74,8 +96,11 @@ public sealed class MergedSet
 
     public void Unload()
     {
-        foreach (var chunks in _groups.Values)
-            foreach (var chunk in chunks) chunk.Dispose();
-        _groups.Clear();
+        foreach (var set in _sets)
+        {
+            foreach (var chunks in set.Values)
+                foreach (var chunk in chunks) chunk.Dispose();
+            set.Clear();
+        }
     }
 }

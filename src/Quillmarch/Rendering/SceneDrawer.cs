@@ -23,6 +23,11 @@ public sealed class SceneDrawer
     private readonly Dictionary<int, int> _meshVersions = [];
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly Dictionary<(int, EngineMaterial, bool), InstanceBatch> _frameBatches = [];
+    // what the last merged material came to; nothing changes materials while a frame is drawn
+    private EngineMaterial? _lastMaterial;
+    private MergeKey _lastKey;
+    private Texture2D _lastTexture;
+    private Raylib_cs.Color _lastColor;
     private FogModel _fog;
 
     private static readonly Comparison<SpriteRenderer> SpriteOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
@@ -59,6 +64,7 @@ public sealed class SceneDrawer
         Instances = 0;
         View.Begin3D();
         SetLighting();
+        _merged.BeginFrame();
         GatherMeshes();
         GatherLimbs();
         GatherShadows();
@@ -68,6 +74,7 @@ public sealed class SceneDrawer
         calls += _batches.Draw(_shader, transparent: true);
         _batches.Clear();
         _frameBatches.Clear();
+        _lastMaterial = null;
         calls += DrawSprites();
         calls += DrawParticles();
         ViewSetup.End3D();
@@ -181,7 +188,7 @@ public sealed class SceneDrawer
             var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(s.opacity * 255f + 0.5f), 0, 255));
             // a quad is enough: the picture is already round (2 triangles instead of the disc's 16)
             var m = Matrix4x4.CreateScale(s.radius * 2f, 1f, s.radius * 2f) * Matrix4x4.CreateTranslation(centre);
-            _merged.Append(key, texture, EngineMesh.Plane, m, shade, Vector2.One, Vector2.Zero, false);
+            _merged.Append(key, texture, EngineMesh.Plane, m, shade, Vector2.One, Vector2.Zero, false, View.Position);
             Instances++;
         }
     }
@@ -192,10 +199,15 @@ public sealed class SceneDrawer
         Instances++;
         if (mesh.VertexCount <= MergedSet.MaxMergedVertices)
         {
-            var texture = material.texture;
-            var key = new MergeKey(texture?.Id ?? 0, material.unlit, material.doubleSided, material.transparent);
-            _merged.Append(key, _textures.Get(texture), mesh, world, ColorConvert.ToRaylib(material.FinalColor),
-                material.textureScale, material.textureOffset, mirrored);
+            if (!ReferenceEquals(material, _lastMaterial))
+            {
+                var texture = material.texture;
+                _lastMaterial = material;
+                _lastKey = new MergeKey(texture?.Id ?? 0, material.unlit, material.doubleSided, material.transparent);
+                _lastTexture = _textures.Get(texture);
+                _lastColor = ColorConvert.ToRaylib(material.FinalColor);
+            }
+            _merged.Append(_lastKey, _lastTexture, mesh, world, _lastColor, material.textureScale, material.textureOffset, mirrored, View.Position);
             return;
         }
         // most instances repeat the mesh and material of one a little earlier: skip the full key
