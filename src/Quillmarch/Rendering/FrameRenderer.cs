@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillmarch.Engine.Rendering;
 using Raylib_cs;
 
@@ -10,6 +9,7 @@ public sealed class FrameRenderer
 {
     private readonly SceneDrawer _scene = new();
     private readonly FontLibrary _fonts = new();
+    private UiDrawer? _ui;
 
     public FontLibrary Fonts => _fonts;
     public SceneDrawer Scene => _scene;
@@ -21,7 +21,12 @@ public sealed class FrameRenderer
     {
         _scene.Load();
         _fonts.Load();
+        _ui = new UiDrawer(_fonts, _scene.Textures);
+        InstallTextMeasure();
     }
+
+    /// The UI lays text out with the real font; an engine reset puts its estimate back, so call again after one.
+    public void InstallTextMeasure() => Engine.UI.UI.TextMeasure = _fonts.Measure;
 
     public void Unload()
     {
@@ -40,9 +45,7 @@ public sealed class FrameRenderer
             DrawBackground(camera, width, height);
             DrawCalls += _scene.Draw(camera, width, height);
         }
-        _fonts.Face(24, true).DrawLine("Quillmarch ★ → € …", new Vector2(20, 20), 24, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
+        DrawCalls += _ui!.Draw(camera, width, height);
     }
 
     private void DrawBackground(Camera camera, int width, int height)
