@@ -1,5 +1,7 @@
 using Quillmarch;
+using Quillmarch.Audio;
 using Quillmarch.Benchmarks;
+using Quillmarch.Engine.Audio;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
@@ -63,6 +65,8 @@ static int RunDesktop(CommandLine options)
         return 1;
     }
     host.ScreenshotFolder = DataFolder.Path;
+    using var sound = RaylibAudioBackend.TryOpen();
+    if (sound != null) Audio.Backend = sound;
     host.Run(options.Screenshot != null ? options.Frames ?? CommandLine.DefaultScreenshotFrames : options.Frames, options.Screenshot);
     return 0;
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Services;
+using Quillmarch.Input;
 using Quillmarch.Rendering;
 using Raylib_cs;
 
@@ -14,6 +16,7 @@ public sealed class DesktopHost : IDisposable
     private readonly HostSettings _settings;
     private readonly FrameRenderer _renderer;
     private bool _closed;
+    private int _targetFrameRate = -1;
 
     private DesktopHost(HostSettings settings, FrameRenderer renderer)
     {
@@ -48,6 +51,7 @@ public sealed class DesktopHost : IDisposable
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var renderer = new FrameRenderer();
         renderer.Load();
+        Engine.Input.Input.Source = new RaylibInputSource();
         Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}");
         return new DesktopHost(settings, renderer);
     }
@@ -66,6 +70,11 @@ public sealed class DesktopHost : IDisposable
             previous = now;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Device.TargetFrameRate != _targetFrameRate)
+            {
+                _targetFrameRate = Device.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, _targetFrameRate));
+            }
             bool minimised = Raylib.IsWindowMinimized();
             Screen.width = Math.Max(1, Raylib.GetRenderWidth());
             Screen.height = Math.Max(1, Raylib.GetRenderHeight());
