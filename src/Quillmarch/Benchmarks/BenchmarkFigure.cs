@@ -1,17 +1,19 @@
 using System.Numerics;
+using Quillmarch.Engine.Animation;
+using Quillmarch.Engine.Animation.Rigs;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 
 namespace Quillmarch.Benchmarks;
 
-/// One stick figure of the benchmark: bones as child objects, limbs drawn between them, a head,
-/// a body in its team's colour and a shadow; it runs towards the middle and fights there.
+/// One stick figure of the benchmark: the engine's humanoid rig with its limbs drawn as sticks,
+/// a head, a body in its team's colour and a shadow; it runs towards the middle (RUNNING) and
+/// fights where it stops (ATTACK).
 public sealed class BenchmarkFigure : Behaviour
 {
     private const float RunSpeed = 3f;
 
-    private Transform? _leftThigh, _rightThigh, _leftArm, _rightArm;
-    private float _phase;
+    private ClipPlayer? _player;
     private float _stopX;
     private bool _fighting;
 
@@ -20,84 +22,52 @@ public sealed class BenchmarkFigure : Behaviour
         var root = new SceneObject("Figure");
         root.transform.position = position;
         root.transform.rotation = facing;
-        var hips = Bone(root.transform, "Hips", new Vector3(0, 0.95f, 0));
-        var chest = Bone(hips, "Chest", new Vector3(0, 0.5f, 0));
-        var neck = Bone(chest, "Neck", new Vector3(0, 0.12f, 0));
-        var head = Bone(neck, "Head", new Vector3(0, 0.16f, 0));
+        var bones = HumanoidRig.Build(root);
+        foreach (var segment in bones.Segments)
+        {
+            if (!segment.IsSphere) Limb(segment, looks.Limb);
+            else if (segment.From == bones.Head) Part(bones.Head, Mesh.Sphere, Vector3.Zero, new Vector3(segment.Radius * 2f), looks.Head);
+        }
+        float h = bones.Height;
+        Part(bones.Chest, Mesh.Cube, new Vector3(0, -0.04f * h, 0), new Vector3(0.17f * h, 0.22f * h, 0.09f * h), body);
+
         var figure = root.AddComponent<BenchmarkFigure>();
         figure._stopX = side * (0.7f + Rng.Range(0f, 0.6f));
-        figure._phase = Rng.Range(0f, MathF.Tau);
-        Limb(hips, chest, 0.06f, looks.Limb);
-        Limb(chest, neck, 0.04f, looks.Limb);
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var shoulder = Bone(chest, "Shoulder", new Vector3(0.17f * s, -0.02f, 0));
-            var elbow = Bone(shoulder, "Elbow", new Vector3(0.05f * s, -0.3f, 0));
-            var hand = Bone(elbow, "Hand", new Vector3(0, -0.28f, 0.04f));
-            Limb(shoulder, elbow, 0.04f, looks.Limb);
-            Limb(elbow, hand, 0.035f, looks.Limb);
-            var thigh = Bone(hips, "Thigh", new Vector3(0.1f * s, 0, 0));
-            var knee = Bone(thigh, "Knee", new Vector3(0, -0.48f, 0.02f));
-            var foot = Bone(knee, "Foot", new Vector3(0, -0.45f, -0.02f));
-            Limb(thigh, knee, 0.05f, looks.Limb);
-            Limb(knee, foot, 0.045f, looks.Limb);
-            if (s < 0) { figure._leftThigh = thigh; figure._leftArm = shoulder; }
-            else { figure._rightThigh = thigh; figure._rightArm = shoulder; }
-        }
-        Part(head, Mesh.Sphere, Vector3.Zero, new Vector3(0.26f), looks.Head);
-        Part(chest, Mesh.Cube, new Vector3(0, -0.22f, 0), new Vector3(0.3f, 0.42f, 0.16f), body);
+        var player = root.AddComponent<ClipPlayer>();
+        player.AddClip(HumanoidClips.Running);
+        player.AddClip(HumanoidClips.Attack);
+        player.clip = HumanoidClips.Running;
+        figure._player = player;
+
         var shadow = root.AddComponent<ShadowCaster>();
         shadow.radius = 0.45f;
         shadow.opacity = 0.45f;
         return root;
     }
 
+    protected override void Start() => _player?.Play(HumanoidClips.Running.name, Rng.Range(0f, HumanoidClips.Running.length));
+
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        if (_fighting) return;
         var t = transform;
-        if (!_fighting)
-        {
-            t.position += t.forward * (RunSpeed * dt);
-            if (MathF.Abs(t.position.X) <= MathF.Abs(_stopX)) _fighting = true;
-        }
-        _phase += dt * (_fighting ? 7f : 9f);
-        float swing = MathF.Sin(_phase);
-        if (_fighting)
-        {
-            Turn(_rightArm, -70f - 60f * swing);
-            Turn(_leftArm, 10f);
-            Turn(_leftThigh, 15f);
-            Turn(_rightThigh, -15f);
-        }
-        else
-        {
-            Turn(_leftThigh, 35f * swing);
-            Turn(_rightThigh, -35f * swing);
-            Turn(_leftArm, -30f * swing);
-            Turn(_rightArm, 30f * swing);
-        }
+        t.position += t.forward * (RunSpeed * Time.DeltaTime);
+        if (MathF.Abs(t.position.X) > MathF.Abs(_stopX)) return;
+        _fighting = true;
+        _player?.Play(HumanoidClips.Attack.name, Rng.Range(0f, HumanoidClips.Attack.length));
     }
 
-    private static void Turn(Transform? bone, float degrees)
+    // the ATTACK clip calls this at the end of every swing
+    private void NextAttackAnimation()
     {
-        if (bone != null) bone.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
     }
 
-    private static Transform Bone(Transform parent, string name, Vector3 localPosition)
+    private static void Limb(LimbSegment segment, Material material)
     {
-        var bone = new SceneObject(name);
-        bone.transform.SetParent(parent, false);
-        bone.transform.localPosition = localPosition;
-        return bone.transform;
-    }
-
-    private static void Limb(Transform from, Transform to, float radius, Material material)
-    {
-        var limb = from.sceneObject.AddComponent<LimbRenderer>();
-        limb.from = from;
-        limb.to = to;
-        limb.radius = radius;
+        var limb = segment.From.sceneObject.AddComponent<LimbRenderer>();
+        limb.from = segment.From;
+        limb.to = segment.To;
+        limb.radius = segment.Radius;
         limb.sharedMaterial = material;
     }
 
