@@ -22,7 +22,7 @@ public static class LowPolyMeshes
     public static readonly Mesh LimbRibbon = Ribbon();
 
     /// Limbs beyond this distance are drawn as ribbons.
-    public const float RibbonDistance = 18f;
+    public const float RibbonDistance = 14f;
 
     /// Radius 0.5 like Mesh.Sphere: 6 × 4 (36 triangles), and far an octahedron (8).
     public static readonly Mesh SphereMid = Sphere(6, 4, "SphereMid");

@@ -13,6 +13,7 @@ public sealed class SceneDrawer
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
     private static readonly EngineMaterial DefaultMaterial = new(EngineColor.White);
+    private const float MinLimbPixels = 3f;
 
     private readonly LitShader _shader = new(merged: false);
     private readonly LitShader _mergedShader = new(merged: true);
@@ -122,6 +123,8 @@ public sealed class SceneDrawer
             float length = span.Length();
             if (length < 1e-5f || !View.SphereVisible(centre, length * 0.5f + r.radius)) continue;
             float distance = View.Distance(centre);
+            // toes and finger bones far off cover less than a couple of pixels: nobody misses them
+            if (View.PixelsAt(length + 2f * r.radius, distance) < MinLimbPixels) continue;
             var material = r.sharedMaterial ?? DefaultMaterial;
             if (distance >= LowPolyMeshes.RibbonDistance)
                 Add(LowPolyMeshes.LimbRibbon, material, RibbonMatrix(start, span, length, r.radius, centre - View.Position), false, distance);

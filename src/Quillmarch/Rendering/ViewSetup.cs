@@ -16,6 +16,7 @@ public sealed class ViewSetup
     private Vector2 _sideX, _sideY; // inward normals of the side planes in view space (x/z and y/z)
     private float _halfWidth, _halfHeight; // of an orthographic view
     private float _tanY;
+    private float _pixelsPerUnitAtOne;
 
     public Vector3 Position { get; private set; }
     public Vector3 Forward { get; private set; }
@@ -44,6 +45,7 @@ public sealed class ViewSetup
         float tanY = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
         float tanX = tanY * aspect;
         _tanY = tanY;
+        _pixelsPerUnitAtOne = height / (2f * tanY);
         _sideX = Vector2.Normalize(new Vector2(-1, tanX));
         _sideY = Vector2.Normalize(new Vector2(-1, tanY));
         _halfHeight = camera.orthographicSize;
@@ -81,6 +83,10 @@ public sealed class ViewSetup
         float ndcY = local.Y / local.Z / _tanY;
         return (1f - ndcY) * 0.5f * height;
     }
+
+    /// About how many pixels a length of the world covers at this distance.
+    public float PixelsAt(float length, float distance) =>
+        Orthographic ? length * _pixelsPerUnitAtOne * _tanY / MathF.Max(_halfHeight, 1e-3f) : length * _pixelsPerUnitAtOne / MathF.Max(distance, 1e-3f);
 
     public float Distance(Vector3 point) => Vector3.Distance(point, Position);
 
