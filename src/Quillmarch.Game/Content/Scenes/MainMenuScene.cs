@@ -60,7 +60,16 @@ public static class MainMenuScene
     private static void Backdrop(SceneObject canvas)
     {
         UIFactory.Image(canvas, "Sky", AnchorPreset.Stretch, Vector2.Zero, Color.White, HudTextures.Sky);
-        var field = UIFactory.Image(canvas, "Field", AnchorPreset.StretchBottom, new Vector2(0, 300), new Color(0.36f, 0.6f, 0.27f));
-        UIFactory.Image(field.sceneObject, "Edge", AnchorPreset.StretchTop, new Vector2(0, 14), new Color(0.24f, 0.44f, 0.18f));
+        var field = UIFactory.Image(canvas, "Field", AnchorPreset.StretchBottom, new Vector2(0, 250), new Color(0.36f, 0.6f, 0.27f)).sceneObject;
+        UIFactory.Image(field, "Edge", AnchorPreset.StretchTop, new Vector2(0, 14), new Color(0.24f, 0.44f, 0.18f));
+        // two small armies face each other across the menu
+        var blue = HudTextures.StickFigure(new Color(0.2f, 0.45f, 0.95f), facingLeft: false);
+        var red = HudTextures.StickFigure(new Color(0.92f, 0.22f, 0.18f), facingLeft: true);
+        for (int i = 0; i < 5; i++)
+        {
+            var place = new Vector2(70 + i * 95, 60 + (i % 2) * 50);
+            UIFactory.Image(field, "Blue" + i, AnchorPreset.BottomLeft, new Vector2(150, 150), Color.White, blue, place);
+            UIFactory.Image(field, "Red" + i, AnchorPreset.BottomRight, new Vector2(150, 150), Color.White, red, place with { X = -place.X });
+        }
     }
 }

@@ -13,8 +13,10 @@ internal static class HudTextures
     private static Texture? _starEmpty;
     private static Texture? _gear;
     private static Texture? _sky;
+    private static readonly Dictionary<(Color, bool), Texture> Figures = [];
 
-    public static Texture Coin => _coin ??= Paint("coin", CoinDistance, HudStyle.Gold, HudStyle.GoldDark, 9f, shine: true);
+    public static Texture Coin => _coin ??= Paint("coin", CoinDistance, HudStyle.Gold, HudStyle.GoldDark, 9f, shine: true,
+        engraved: static p => MathF.Abs(p.Length() - 38f) < 3f);
 
     public static Texture Star => _star ??= Paint("star", StarDistance, HudStyle.Gold, HudStyle.GoldDark, 7f, shine: true);
 
@@ -37,6 +39,34 @@ internal static class HudTextures
             texture.SetPixel(1, y, c);
         }
         return texture;
+    }
+
+    /// A stick-figure soldier with a raised sword, facing right (or left, mirrored).
+    public static Texture StickFigure(Color team, bool facingLeft)
+    {
+        if (Figures.TryGetValue((team, facingLeft), out var cached)) return cached;
+        var edge = team * 0.45f;
+        var figure = Paint("stick figure", p => FigureDistance(facingLeft ? p with { X = -p.X } : p), team, edge with { a = 1f }, 3f, shine: false);
+        Figures[(team, facingLeft)] = figure;
+        return figure;
+    }
+
+    private static float FigureDistance(Vector2 p)
+    {
+        float d = (p - new Vector2(0, 42)).Length() - 13f;
+        d = MathF.Min(d, Capsule(p, new(0, 28), new(0, -12), 5f));
+        d = MathF.Min(d, Capsule(p, new(0, -12), new(-15, -54), 4.5f));
+        d = MathF.Min(d, Capsule(p, new(0, -12), new(16, -54), 4.5f));
+        d = MathF.Min(d, Capsule(p, new(0, 18), new(-20, -4), 4f));
+        d = MathF.Min(d, Capsule(p, new(0, 18), new(20, 10), 4f));
+        return MathF.Min(d, Capsule(p, new(18, 6), new(40, 50), 3f));
+    }
+
+    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return (p - (a + ab * t)).Length() - radius;
     }
 
     // ---- shapes: signed distance in pixels from the centre, negative inside ----
@@ -85,7 +115,8 @@ internal static class HudTextures
         return MathF.Max(outer, hole);
     }
 
-    private static Texture Paint(string name, Func<Vector2, float> distance, Color fill, Color rim, float rimWidth, bool shine)
+    private static Texture Paint(string name, Func<Vector2, float> distance, Color fill, Color rim, float rimWidth, bool shine,
+        Func<Vector2, bool>? engraved = null)
     {
         var texture = new Texture(Size, Size, name) { repeat = false };
         var pixels = texture.pixels;
@@ -98,7 +129,7 @@ internal static class HudTextures
                 var p = new Vector2(x + 0.5f - half, half - (y + 0.5f));
                 float d = distance(p);
                 float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                var c = d > -rimWidth ? rim : fill;
+                var c = d > -rimWidth || (engraved != null && engraved(p)) ? rim : fill;
                 if (shine && d <= -rimWidth) c = Color.Lerp(c, Color.White, Math.Clamp((p.Y - p.X) / Size * 0.5f, 0f, 0.35f));
                 var (r, g, b, a) = c.ToBytes();
                 int i = (y * Size + x) * 4;
@@ -119,5 +150,6 @@ internal static class HudTextures
         _starEmpty = null;
         _gear = null;
         _sky = null;
+        Figures.Clear();
     }
 }

@@ -24,7 +24,14 @@ internal static class ModeScreens
             position: new Vector2(0, -138)).sceneObject;
         glow.SetActive(false);
         var slider = UIFactory.Slider(healing, "HealthSlider", AnchorPreset.TopCenter, new Vector2(620, 44), position: new Vector2(0, -154));
+        // a charge bar the mode fills, not a control: no handle, no touch
         slider.interactable = false;
+        slider.useTint = false;
+        slider.handleRect!.sceneObject.SetActive(false);
+        slider.handleRect = null;
+        var track = slider.GetComponent<Image>()!;
+        track.outline = true;
+        track.outlineColor = HudStyle.PanelDarkEdge;
         ui._healingTutorial = healing;
         ui.HealthBarGlow = glow;
         ui.HealthSlider = slider;

@@ -52,11 +52,25 @@ internal static class SettingsMenuScreen
             ("CAMERA", settings.CameraPanelActive),
         ];
         const float width = 300f, gap = 24f;
+        var buttons = new Button[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
             float x = (i - (tabs.Length - 1) * 0.5f) * (width + gap);
-            HudStyle.Button(box, tabs[i].Caption + "Tab", tabs[i].Caption, tabs[i].Open, AnchorPreset.TopCenter, new Vector2(width, 90),
-                new Vector2(x, -130), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 40);
+            buttons[i] = HudStyle.Button(box, tabs[i].Caption + "Tab", tabs[i].Caption, tabs[i].Open, AnchorPreset.TopCenter,
+                new Vector2(width, 90), new Vector2(x, -130), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 40);
         }
+        // the open tab stands out; the general panel is the one shown first
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int chosen = i;
+            buttons[i].onClick.AddListener(() => MarkTab(buttons, chosen));
+        }
+        MarkTab(buttons, 0);
+    }
+
+    private static void MarkTab(Button[] tabs, int chosen)
+    {
+        for (int i = 0; i < tabs.Length; i++)
+            tabs[i].targetGraphic!.color = i == chosen ? HudStyle.Orange : HudStyle.PanelBlue;
     }
 }

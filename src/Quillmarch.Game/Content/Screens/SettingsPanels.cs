@@ -12,8 +12,8 @@ namespace Quillmarch.Game.Content.Screens;
 /// it and stores it under its key at once, so the choice holds in the next battle.
 internal static class SettingsPanels
 {
-    private const float RowHeight = 84f;
-    private const float TopOfRows = -250f;
+    private const float RowHeight = 78f;
+    private const float TopOfRows = -238f;
     private static readonly Vector2 ControlSize = new(600, 60);
     private static readonly int[] AntiAliasingSamples = [0, 2, 4, 8];
     private static readonly int[] BonesPerVertex = [1, 2, 4];
@@ -134,7 +134,7 @@ internal static class SettingsPanels
     {
         Caption(panel, row, caption);
         var dropdown = UIFactory.Dropdown(panel, caption + "Dropdown", options, AnchorPreset.TopRight, new Vector2(ControlSize.X, 70),
-            new Vector2(-110, RowY(row) - 7), 38);
+            new Vector2(-110, RowY(row) - 4), 38);
         dropdown.SetValueWithoutNotify(Math.Clamp(value, 0, options.Length - 1));
         dropdown.onValueChanged.AddListener(onChanged);
         return dropdown;
