@@ -102,6 +102,31 @@ public sealed class CrowdTests
     }
 
     [Fact]
+    public void A_destroyed_agent_stops_taking_up_space()
+    {
+        using var world = new TestWorld();
+        Ground(20f);
+        var blocker = Agent(Vector3.Zero, radius: 2f);
+        var walker = Agent(new Vector3(-8f, 0f, 0f));
+        world.Step();
+        var navigation = EngineSystems.Get<NavigationSystem>()!;
+        Assert.Equal(2, navigation.Agents.Count);
+
+        SceneObject.Destroy(blocker.sceneObject);
+        world.Step();
+        Assert.Single(navigation.Agents);
+        walker.SetDestination(new Vector3(8f, 0f, 0f));
+        float widest = 0f;
+        for (int frame = 0; frame < 60 * 6; frame++)
+        {
+            world.Step();
+            widest = MathF.Max(widest, MathF.Abs(Position(walker).Z));
+        }
+        Assert.True(widest < 0.01f, $"the walker still swerved {widest:F2} round the destroyed agent");
+        Assert.True(Flat(Position(walker), new Vector3(8f, 0f, 0f)) < 0.1f);
+    }
+
+    [Fact]
     public void Moving_a_crowd_allocates_nothing_per_frame()
     {
         using var world = new TestWorld();
