@@ -23,7 +23,12 @@ internal sealed class NavCrowd
     private const float Horizon = 1.5f;
     private const float MaxSense = 8f;
     private const float StandingHorizon = 0.5f;
-    private const float ArrivedYield = 4f;
+    private const float MinHeadway = 0.1f;
+    private const float RestingYield = 4f;
+    private const float QueueTouch = 0.3f;
+    private const float QueueAfterSeconds = 0.75f;
+    private const float ProgressStep = 0.1f;
+    private const float QueueRelease = 0.6f;
     private const int MaxNeighbours = 10;
     private const int ResolveRounds = 4;
     private const float StuckWindowSeconds = 1f;
@@ -33,6 +38,8 @@ internal sealed class NavCrowd
     private readonly NavVelocityPlanner _planner = new();
     private float[] _x = [], _z = [], _vx = [], _vz = [], _r = [], _prefX = [], _prefZ = [];
     private float[] _nx = [], _nz = [], _sx = [], _sz = [], _yield = [];
+    private float[] _endX = [], _endZ = [], _aimX = [], _aimZ = [], _left = [];
+    private bool[] _resting = [];
     private int[] _found = [];
     private int[] _pairA = new int[256], _pairB = new int[256];
     private int _pairs;
@@ -57,7 +64,8 @@ internal sealed class NavCrowd
             maxSpeed = MathF.Max(maxSpeed, a.speed);
             Prefer(a, grid, i, dt);
             // an agent resting at its destination steps aside for one still walking to its own
-            _yield[i] = a.Arrived && !a.isStopped ? ArrivedYield : 1f;
+            _resting[i] = (a.Arrived || a.Waiting) && !a.isStopped;
+            _yield[i] = _resting[i] ? RestingYield : 1f;
         }
 
         _hash.Build(_x, _z, n);
@@ -77,6 +85,9 @@ internal sealed class NavCrowd
     private void Prefer(NavAgent a, NavGrid grid, int i, float dt)
     {
         _prefX[i] = 0f; _prefZ[i] = 0f;
+        _aimX[i] = 0f; _aimZ[i] = 0f;
+        _endX[i] = float.NaN; _endZ[i] = float.NaN;
+        _left[i] = float.PositiveInfinity;
         var path = a.Path;
         if (!a.HasDestination || path.Count == 0) return;
         if (path.SurfaceVersion != NavSurface.Version) a.RequestPath();
@@ -94,8 +105,19 @@ internal sealed class NavCrowd
             break;
         }
 
-        if (a.isStopped) return;
-        float toStop = path.RemainingFrom(x, z) - a.stoppingDistance;
+        var end = path.End;
+        _endX[i] = end.X; _endZ[i] = end.Z;
+        var aim = path[path.Next];
+        float ax = aim.X - x, az = aim.Z - z;
+        float aimLength = MathF.Sqrt(ax * ax + az * az);
+        if (aimLength > 1e-5f) { _aimX[i] = ax / aimLength; _aimZ[i] = az / aimLength; }
+
+        float left = path.RemainingFrom(x, z);
+        _left[i] = left;
+        if (a.isStopped || a.Waiting) return;
+        if (left < a.BestLeft - ProgressStep) { a.BestLeft = left; a.SinceProgress = 0f; }
+        else a.SinceProgress += dt;
+        float toStop = left - a.stoppingDistance;
         if (a.Arrived)
         {
             if (toStop <= RestTolerance) return;
@@ -107,13 +129,10 @@ internal sealed class NavCrowd
             return;
         }
 
-        var corner = path[path.Next];
-        float cx = corner.X - x, cz = corner.Z - z;
-        float length = MathF.Sqrt(cx * cx + cz * cz);
-        if (length < 1e-5f) return;
+        if (aimLength < 1e-5f) return;
         float wanted = MathF.Min(a.speed, MathF.Sqrt(2f * a.acceleration * toStop));
-        _prefX[i] = cx / length * wanted;
-        _prefZ[i] = cz / length * wanted;
+        _prefX[i] = _aimX[i] * wanted;
+        _prefZ[i] = _aimZ[i] * wanted;
         WatchForStuck(a, x, z, dt);
     }
 
@@ -137,6 +156,8 @@ internal sealed class NavCrowd
         int count = _hash.Gather(x, z, MathF.Max(contact, sense), i, _found);
 
         int near = 0;
+        bool queued = false;
+        float queueSlack = a.Waiting ? QueueRelease : QueueTouch;
         for (int k = 0; k < count; k++)
         {
             int j = _found[k];
@@ -145,17 +166,34 @@ internal sealed class NavCrowd
             float reach = r + _r[j] + (speed + maxSpeed) * dt + 0.1f;
             if (j > i && d2 < reach * reach) AddPair(i, j);
             if (walking && d2 < sense * sense) near = KeepNearest(j, d2, near);
+            if (!queued && (a.Waiting || (walking && a.SinceProgress >= QueueAfterSeconds)))
+                queued = QueuesBehind(i, j, dx, dz, d2, queueSlack);
+        }
+        if (walking && queued)
+        {
+            a.Waiting = true;
+            _prefX[i] = 0f; _prefZ[i] = 0f;
+            walking = false;
+        }
+        else if (a.Waiting && !queued)
+        {
+            // the way has cleared: walk on next frame
+            a.Waiting = false;
+            a.BestLeft = float.PositiveInfinity;
+            a.SinceProgress = 0f;
         }
 
         float tx = _prefX[i], tz = _prefZ[i];
         if (walking && near > 0)
         {
-            Plan(i, dt, true, near);
-            if (!_planner.Solve(new Vector2(tx, tz), speed, out var v))
+            var wanted = new Vector2(tx, tz);
+            bool standing = Plan(i, dt, true, near);
+            bool safe = _planner.Solve(wanted, speed, out var v);
+            if (standing && (!safe || Vector2.Dot(v, wanted) < MinHeadway * wanted.LengthSquared()))
             {
-                // boxed in by standing agents: walk on and push them aside
+                // no way round the agents standing in the way: walk on and push them aside
                 Plan(i, dt, false, near);
-                _planner.Solve(new Vector2(tx, tz), speed, out v);
+                _planner.Solve(wanted, speed, out v);
             }
             tx = v.X; tz = v.Y;
         }
@@ -168,9 +206,25 @@ internal sealed class NavCrowd
         _nz[i] = z + vz * dt;
     }
 
-    private void Plan(int i, float dt, bool withStanding, int near)
+    /// Whether agent i, making no headway, should wait behind agent j: j touches it from in
+    /// front, is nearer the end, and their routes end within reach of each other, so both want
+    /// the same spot. Shoving on would only churn the crowd; a walker passing through agents
+    /// bound elsewhere is never held up this way.
+    private bool QueuesBehind(int i, int j, float dx, float dz, float d2, float slack)
+    {
+        if (float.IsNaN(_endX[j]) || float.IsNaN(_endX[i]) || _left[j] >= _left[i]) return false;
+        float touch = _r[i] + _r[j] + slack;
+        if (d2 >= touch * touch || dx * _aimX[i] + dz * _aimZ[i] <= 0f) return false;
+        float ex = _endX[i] - _endX[j], ez = _endZ[i] - _endZ[j];
+        float shared = _r[i] + _r[j];
+        return ex * ex + ez * ez < shared * shared;
+    }
+
+    /// Fills the planner with the neighbours' half-planes; true if any of them stands still.
+    private bool Plan(int i, float dt, bool withStanding, int near)
     {
         _planner.Clear();
+        bool standing = false;
         var p = new Vector2(_x[i], _z[i]);
         var v = new Vector2(_vx[i], _vz[i]);
         for (int k = 0; k < near; k++)
@@ -178,9 +232,11 @@ internal sealed class NavCrowd
             int j = _nearIndex[k];
             bool walking = Walking(j);
             if (!walking && !withStanding) continue;
+            standing |= !walking;
             _planner.AddNeighbour(p, v, _r[i], new Vector2(_x[j], _z[j]), new Vector2(_vx[j], _vz[j]), _r[j],
                 walking ? Horizon : StandingHorizon, walking ? 0.5f : 1f, dt);
         }
+        return standing;
     }
 
     private bool Walking(int i) => _prefX[i] != 0f || _prefZ[i] != 0f;
@@ -288,6 +344,9 @@ internal sealed class NavCrowd
         _r = new float[size]; _prefX = new float[size]; _prefZ = new float[size];
         _nx = new float[size]; _nz = new float[size]; _sx = new float[size]; _sz = new float[size];
         _yield = new float[size];
+        _endX = new float[size]; _endZ = new float[size]; _aimX = new float[size]; _aimZ = new float[size];
+        _left = new float[size];
+        _resting = new bool[size];
         _found = new int[size];
     }
 

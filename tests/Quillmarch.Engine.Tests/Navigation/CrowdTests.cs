@@ -70,6 +70,34 @@ public sealed class CrowdTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(3f, 7)]
+    public void A_crowd_sent_to_one_spot_settles_round_it_instead_of_churning(float stoppingDistance, int arrivedAtLeast)
+    {
+        using var world = new TestWorld();
+        Ground(40f);
+        var spot = new Vector3(0f, 0f, 3.5f);
+        var agents = new List<NavAgent>();
+        for (int k = 0; k < 60; k++)
+        {
+            var agent = Agent(new Vector3(-12f + (k % 10) * 2.4f, 0f, -14f - (k / 10) * 2.4f));
+            agent.stoppingDistance = stoppingDistance;
+            agents.Add(agent);
+        }
+        world.Step();
+        foreach (var a in agents) a.SetDestination(spot);
+        world.StepSeconds(25f);
+
+        var before = agents.Select(Position).ToArray();
+        world.StepSeconds(2f);
+        float moved = agents.Select((a, i) => Flat(Position(a), before[i])).Sum();
+        Assert.True(moved < 0.1f, $"60 agents round one spot still moved {moved:F2} in 2 s between them");
+        int arrived = agents.Count(a => a.remainingDistance <= stoppingDistance + 0.06f);
+        Assert.True(arrived >= arrivedAtLeast, $"only {arrived} agents got within {stoppingDistance} of the spot");
+        Assert.True(ClosestPairRatio(agents) >= 0.8f);
+    }
+
     [Fact]
     public void A_wider_radius_widens_the_space_others_keep()
     {
