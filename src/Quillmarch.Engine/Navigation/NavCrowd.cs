@@ -10,6 +10,8 @@ namespace Quillmarch.Engine.Navigation;
 /// wants that stays clear of its nearest neighbours; the result is held to its acceleration.
 /// Agents standing still do not dodge; one walking into them goes round, or pushes them aside
 /// when there is no way round (an agent resting at its destination gives way most easily).
+/// Agents bound for one spot that is already taken stop and wait behind the ones nearer to it
+/// instead of shoving forever; they walk on once the way clears.
 /// Resolving: overlapping pairs are pushed apart, then each agent is pushed out of obstacles and
 /// back onto the walkable areas; a few rounds settle dense crowds. The velocity an agent keeps is
 /// the distance it really moved, so pressing into a crowd does not build up.
@@ -17,9 +19,6 @@ namespace Quillmarch.Engine.Navigation;
 /// buffer is kept from frame to frame: nothing is allocated once the crowd stops growing.
 internal sealed class NavCrowd
 {
-    private const float CornerRadius = 0.4f;
-    private const float ArriveTolerance = 0.05f;
-    private const float RestTolerance = 0.25f;
     private const float Horizon = 1.5f;
     private const float MaxSense = 8f;
     private const float StandingHorizon = 0.5f;
@@ -27,12 +26,9 @@ internal sealed class NavCrowd
     private const float RestingYield = 4f;
     private const float QueueTouch = 0.3f;
     private const float QueueAfterSeconds = 0.75f;
-    private const float ProgressStep = 0.1f;
     private const float QueueRelease = 0.6f;
     private const int MaxNeighbours = 10;
     private const int ResolveRounds = 4;
-    private const float StuckWindowSeconds = 1f;
-    private const float StuckDistance = 0.3f;
 
     private readonly NavAgentHash _hash = new();
     private readonly NavVelocityPlanner _planner = new();
@@ -62,7 +58,11 @@ internal sealed class NavCrowd
             _r[i] = a.radius;
             maxRadius = MathF.Max(maxRadius, a.radius);
             maxSpeed = MathF.Max(maxSpeed, a.speed);
-            Prefer(a, grid, i, dt);
+            var step = NavRouteFollower.Follow(a, grid, p.X, p.Z, dt);
+            _prefX[i] = step.Preferred.X; _prefZ[i] = step.Preferred.Y;
+            _aimX[i] = step.Aim.X; _aimZ[i] = step.Aim.Y;
+            _endX[i] = step.End.X; _endZ[i] = step.End.Y;
+            _left[i] = step.Left;
             // an agent resting at its destination steps aside for one still walking to its own
             _resting[i] = (a.Arrived || a.Waiting) && !a.isStopped;
             _yield[i] = _resting[i] ? RestingYield : 1f;
@@ -79,70 +79,6 @@ internal sealed class NavCrowd
         }
 
         for (int i = 0; i < n; i++) Apply(agents[i], i, dt);
-    }
-
-    /// The velocity the agent's route asks for, with braking to its stopping distance.
-    private void Prefer(NavAgent a, NavGrid grid, int i, float dt)
-    {
-        _prefX[i] = 0f; _prefZ[i] = 0f;
-        _aimX[i] = 0f; _aimZ[i] = 0f;
-        _endX[i] = float.NaN; _endZ[i] = float.NaN;
-        _left[i] = float.PositiveInfinity;
-        var path = a.Path;
-        if (!a.HasDestination || path.Count == 0) return;
-        if (path.SurfaceVersion != NavSurface.Version) a.RequestPath();
-
-        float x = _x[i], z = _z[i];
-        while (path.Next < path.Count - 1)
-        {
-            var c = path[path.Next];
-            float dx = x - c.X, dz = z - c.Z;
-            if (dx * dx + dz * dz < CornerRadius * CornerRadius) { path.Next++; continue; }
-            // walked past the corner (pushed, or cut it): skip it if the next one is in sight
-            var after = path[path.Next + 1];
-            if (dx * (after.X - c.X) + dz * (after.Z - c.Z) > 0f
-                && grid.LineOfSight(grid.LayerFor(a.radius), x, z, after.X, after.Z)) { path.Next++; continue; }
-            break;
-        }
-
-        var end = path.End;
-        _endX[i] = end.X; _endZ[i] = end.Z;
-        var aim = path[path.Next];
-        float ax = aim.X - x, az = aim.Z - z;
-        float aimLength = MathF.Sqrt(ax * ax + az * az);
-        if (aimLength > 1e-5f) { _aimX[i] = ax / aimLength; _aimZ[i] = az / aimLength; }
-
-        float left = path.RemainingFrom(x, z);
-        _left[i] = left;
-        if (a.isStopped || a.Waiting) return;
-        if (left < a.BestLeft - ProgressStep) { a.BestLeft = left; a.SinceProgress = 0f; }
-        else a.SinceProgress += dt;
-        float toStop = left - a.stoppingDistance;
-        if (a.Arrived)
-        {
-            if (toStop <= RestTolerance) return;
-            a.Arrived = false;
-        }
-        if (toStop <= ArriveTolerance)
-        {
-            a.Arrived = true;
-            return;
-        }
-
-        if (aimLength < 1e-5f) return;
-        float wanted = MathF.Min(a.speed, MathF.Sqrt(2f * a.acceleration * toStop));
-        _prefX[i] = _aimX[i] * wanted;
-        _prefZ[i] = _aimZ[i] * wanted;
-        WatchForStuck(a, x, z, dt);
-    }
-
-    private static void WatchForStuck(NavAgent a, float x, float z, float dt)
-    {
-        a.StuckClock += dt;
-        if (a.StuckClock < StuckWindowSeconds) return;
-        if (Vector2.Distance(a.StuckFrom, new Vector2(x, z)) < StuckDistance) a.RequestPath();
-        a.StuckClock = 0f;
-        a.StuckFrom = new Vector2(x, z);
     }
 
     /// Chooses the agent's velocity and proposes its new position; collects the pairs that may touch.
