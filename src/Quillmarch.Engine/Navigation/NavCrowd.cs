@@ -35,7 +35,6 @@ internal sealed class NavCrowd
     private float[] _x = [], _z = [], _vx = [], _vz = [], _r = [], _prefX = [], _prefZ = [];
     private float[] _nx = [], _nz = [], _sx = [], _sz = [], _yield = [];
     private float[] _endX = [], _endZ = [], _aimX = [], _aimZ = [], _left = [];
-    private bool[] _resting = [];
     private int[] _found = [];
     private int[] _pairA = new int[256], _pairB = new int[256];
     private int _pairs;
@@ -64,8 +63,7 @@ internal sealed class NavCrowd
             _endX[i] = step.End.X; _endZ[i] = step.End.Y;
             _left[i] = step.Left;
             // an agent resting at its destination steps aside for one still walking to its own
-            _resting[i] = (a.Arrived || a.Waiting) && !a.isStopped;
-            _yield[i] = _resting[i] ? RestingYield : 1f;
+            _yield[i] = (a.Arrived || a.Waiting) && !a.isStopped ? RestingYield : 1f;
         }
 
         _hash.Build(_x, _z, n);
@@ -282,7 +280,6 @@ internal sealed class NavCrowd
         _yield = new float[size];
         _endX = new float[size]; _endZ = new float[size]; _aimX = new float[size]; _aimZ = new float[size];
         _left = new float[size];
-        _resting = new bool[size];
         _found = new int[size];
     }
 

@@ -93,6 +93,8 @@ public sealed class NavigationSystem : IEngineSystem
             path.SurfaceVersion = NavSurface.Version;
             agent.StuckClock = 0f;
             agent.StuckFrom = new Vector2(position.X, position.Z);
+            agent.BestLeft = float.PositiveInfinity;
+            agent.SinceProgress = 0f;
             budget -= 1 + _finder.LastWork;
             RoutesPlannedLastFrame++;
             RoutesPlanned++;
