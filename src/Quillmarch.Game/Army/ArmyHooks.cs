@@ -1,0 +1,67 @@
+using System.Numerics;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Rendering;
+
+namespace Quillmarch.Game.Army;
+
+/// The army builder's calls into other parts of the game (sounds, castle battle, tutorial,
+/// windows, unit base), in one place. Each is skipped while its owner is absent from the scene.
+internal static class ArmyHooks
+{
+    public static bool CastleGameOver() => false;
+
+    public static bool CastleVictory() => false;
+
+    public static Vector3? PlayerGatePosition() => null;
+
+    public static int? PlayerAvailableUnitTypes() => null;
+
+    public static void CountTrainedUnit(int characterIndex)
+    {
+    }
+
+    public static void PlaySoldierReadySound(float pitch)
+    {
+    }
+
+    public static void PlayRobotReadySound()
+    {
+    }
+
+    public static void PlayWizardReadySound()
+    {
+    }
+
+    public static void PlayButtonSound()
+    {
+    }
+
+    public static bool PrivacyWindowShown() => false;
+
+    public static bool PolicyScreenShown() => false;
+
+    public static bool NotificationShown() => false;
+
+    public static bool PointerOverUI() => false;
+
+    public static void SetCursor(Texture? texture)
+    {
+    }
+
+    /// Vehicles keep their template size when placed.
+    public static bool IsTank(SceneObject unit) => unit.GetComponent<PlaceholderUnit>()?.IsTank ?? false;
+
+    public static void SetText(SceneObject labelObject, string text)
+    {
+    }
+
+    public static void TintImage(SceneObject target, Color color)
+    {
+    }
+
+    public static void SetOutline(SceneObject target, bool shown, Color color)
+    {
+    }
+
+    public static SceneObject? SelectedUIObject() => null;
+}
