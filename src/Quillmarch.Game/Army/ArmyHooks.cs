@@ -36,13 +36,15 @@ internal static class ArmyHooks
     {
     }
 
+    public static bool ShowUnitActionsDarkBackground() => false;
+
     public static bool PrivacyWindowShown() => false;
 
     public static bool PolicyScreenShown() => false;
 
     public static bool NotificationShown() => false;
 
-    public static bool PointerOverUI() => false;
+    public static bool PointerOverUI() => Engine.UI.UI.IsPointerOverElement();
 
     public static void SetCursor(Texture? texture)
     {
@@ -51,17 +53,9 @@ internal static class ArmyHooks
     /// Vehicles keep their template size when placed.
     public static bool IsTank(SceneObject unit) => unit.GetComponent<PlaceholderUnit>()?.IsTank ?? false;
 
-    public static void SetText(SceneObject labelObject, string text)
+
+    /// A box the size of the unit on its root, so the unit takes hits and blocks pointer rays.
+    public static void AddUnitCollider(SceneObject root, Vector3 size)
     {
     }
-
-    public static void TintImage(SceneObject target, Color color)
-    {
-    }
-
-    public static void SetOutline(SceneObject target, bool shown, Color color)
-    {
-    }
-
-    public static SceneObject? SelectedUIObject() => null;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.UI;
 using Quillmarch.Game.Model;
 
 namespace Quillmarch.Game.Army;
@@ -29,7 +30,7 @@ public sealed class CharacterManager : Behaviour
     public SceneObject? addedGoldText;
     public SceneObject? characterParent;
     public List<int> buildQueue = [];
-    public List<SceneObject> characterBuildSliders = [];
+    public List<Slider> characterBuildSliders = [];
     public List<buttonStats> characterButtonStatsList = [];
 
     private int selectedUnit;
@@ -129,7 +130,8 @@ public sealed class CharacterManager : Behaviour
     private IEnumerator<Wait> AddedGoldNotice(int amount)
     {
         if (!SceneObject.Exists(addedGoldText)) yield break;
-        ArmyHooks.SetText(addedGoldText!, "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var label = addedGoldText!.GetComponentInChildren<Label>(true);
+        if (label != null) label.text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         addedGoldText!.SetActive(true);
         yield return Wait.Seconds(0.7f);
         if (SceneObject.Exists(addedGoldText)) addedGoldText.SetActive(false);
@@ -214,8 +216,8 @@ public sealed class CharacterManager : Behaviour
 
     private void SetSliderShown(int index, bool shown)
     {
-        if (index >= 0 && index < characterBuildSliders.Count && SceneObject.Exists(characterBuildSliders[index]))
-            characterBuildSliders[index].SetActive(shown);
+        if (index >= 0 && index < characterBuildSliders.Count && Exists(characterBuildSliders[index]))
+            characterBuildSliders[index].sceneObject.SetActive(shown);
     }
 
     private void UpdateQueueBadges()
@@ -229,7 +231,7 @@ public sealed class CharacterManager : Behaviour
             int queued = 0;
             foreach (int entry in buildQueue)
                 if (entry == i) queued++;
-            if (stats.BuildQueueText != null) ArmyHooks.SetText(stats.BuildQueueText, queued.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Exists(stats.BuildQueueText)) stats.BuildQueueText!.text = queued.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
@@ -240,9 +242,10 @@ public sealed class CharacterManager : Behaviour
         for (int i = 0; i < count; i++)
         {
             var target = troops[i].button;
-            if (!SceneObject.Exists(target)) continue;
+            if (!Exists(target)) continue;
             bool bright = GameModel.Gold >= troops[i].troopCosts || buildQueue.Contains(i);
-            ArmyHooks.TintImage(target!, bright ? Color.White : new Color(0.7f, 0.7f, 0.7f, 1f));
+            var image = target!.GetComponent<Image>();
+            if (image != null) image.color = bright ? Color.White : new Color(0.7f, 0.7f, 0.7f, 1f);
         }
     }
 
@@ -250,9 +253,17 @@ public sealed class CharacterManager : Behaviour
     {
         int count = Math.Min(AvailableUnitTypes, troops.Count);
         for (int i = 0; i < count; i++)
-            if (SceneObject.Exists(troops[i].button)) ArmyHooks.SetOutline(troops[i].button!, false, buttonHighlight);
-        var selected = ArmyHooks.SelectedUIObject();
-        if (selected != null) ArmyHooks.SetOutline(selected, true, buttonHighlight);
+            if (Exists(troops[i].button)) SetOutline(troops[i].button!, false);
+        var selected = Button.currentSelected;
+        if (Exists(selected)) SetOutline(selected!, true);
+    }
+
+    private void SetOutline(Button target, bool shown)
+    {
+        var image = target.GetComponent<Image>();
+        if (image == null) return;
+        image.outline = shown;
+        image.outlineColor = buttonHighlight;
     }
 
     private int AvailableUnitTypes => ArmyHooks.PlayerAvailableUnitTypes() ?? troops.Count;

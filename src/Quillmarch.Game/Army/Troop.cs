@@ -1,5 +1,6 @@
-using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.UI;
 
 namespace Quillmarch.Game.Army;
 
@@ -13,10 +14,10 @@ public sealed class Troop
     public int troopCosts;
 
     /// Picture of the button.
-    public Engine.Rendering.Texture? buttonImage;
+    public Texture? buttonImage;
 
     /// Castle war: the button that queues this kind.
-    public SceneObject? button;
+    public Button? button;
 
     /// Castle war: seconds from the front of the queue to the gate.
     public float buildTime;

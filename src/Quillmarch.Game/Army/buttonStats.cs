@@ -1,4 +1,5 @@
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.UI;
 
 namespace Quillmarch.Game.Army;
 
@@ -6,7 +7,7 @@ namespace Quillmarch.Game.Army;
 public sealed class buttonStats : Behaviour
 {
     public SceneObject? BuildQueueVisuals;
-    public SceneObject? BuildQueueText;
+    public Label? BuildQueueText;
 
     protected override void Start() => transform.Find("Stats")?.sceneObject.SetActive(false);
 }
