@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Army;
 
@@ -51,11 +53,15 @@ internal static class ArmyHooks
     }
 
     /// Vehicles keep their template size when placed.
-    public static bool IsTank(SceneObject unit) => unit.GetComponent<PlaceholderUnit>()?.IsTank ?? false;
+    public static bool IsTank(SceneObject unit) =>
+        unit.GetComponent<BaseCharacter>()?.IsTank ?? unit.GetComponent<PlaceholderUnit>()?.IsTank ?? false;
 
 
     /// A box the size of the unit on its root, so the unit takes hits and blocks pointer rays.
     public static void AddUnitCollider(SceneObject root, Vector3 size)
     {
+        var box = root.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
     }
 }

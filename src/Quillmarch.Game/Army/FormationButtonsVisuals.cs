@@ -1,5 +1,8 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Input;
+using Quillmarch.Engine.Physics;
+using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Model;
 
 namespace Quillmarch.Game.Army;
@@ -17,6 +20,9 @@ public sealed class FormationButtonsVisuals : Behaviour
     public int _buttonsZ = 14;
     public int buttonSpacing = 4;
     public CharacterManager? _characterManager;
+
+    /// A release farther than this from its press was a drag of the camera, not a tap.
+    public float tapSlopPixels = 24f;
 
     /// Every point created, in creation order.
     public List<SceneObject> Buttons = [];
@@ -64,9 +70,30 @@ public sealed class FormationButtonsVisuals : Behaviour
             if (SceneObject.Exists(point) && point.activeInHierarchy) into.Add(point);
     }
 
-    // One pointer ray per release, from the main camera; the point hit takes the tap.
+    // One pointer ray per lifted finger (the mouse is finger 0), from the main camera; the
+    // point hit takes the tap. Pinches and camera drags are not taps.
     private void PollTap()
     {
+        if (Input.touchCount != 1) return;
+        var touch = Input.GetTouch(0);
+        if (touch.phase != TouchPhase.Ended) return;
+        if (Vector2.Distance(touch.position, touch.pressPosition) > tapSlopPixels) return;
+        if (Engine.UI.UI.IsPointerOverElement(touch.fingerId)) return;
+        var camera = Camera.main;
+        if (camera == null) return;
+        if (!Physics.Raycast(Physics.ScreenPointToRay(camera, touch.position), out var hit)) return;
+        hit.sceneObject.GetComponentInParent<FormationButton>()?.OnTap();
+    }
+
+    /// Where a point shows on screen (pixels, origin bottom left), for the autoplay bot.
+    public static bool TryGetScreenPoint(SceneObject point, out Vector2 pixel)
+    {
+        pixel = default;
+        var camera = Camera.main;
+        if (camera == null || !SceneObject.Exists(point)) return false;
+        var screen = camera.WorldToScreenPoint(point.transform.position);
+        pixel = new Vector2(screen.X, screen.Y);
+        return screen.Z > 0f && pixel.X >= 0f && pixel.Y >= 0f && pixel.X <= Screen.width && pixel.Y <= Screen.height;
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Templates.Army;
 
 namespace Quillmarch.Game.Content;
@@ -12,5 +13,7 @@ public static class GameContent
     public static void Install()
     {
         ArmyTemplates.Register();
+        ArmyPreviewScene.Register();
+        CharacterCustomizationScene.Register();
     }
 }

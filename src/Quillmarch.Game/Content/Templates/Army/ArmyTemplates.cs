@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Army;
 using EngineTemplates = Quillmarch.Engine.Scenes.Templates;
@@ -14,6 +15,9 @@ public static class ArmyTemplates
 
     /// Disc size on the ground; points are 4 units apart, so there is a clear gap between them.
     public const float PointDiameter = 2.2f;
+
+    /// The tap box covers most of the 4-unit cell, so a slightly-off tap still counts.
+    public const float TapSize = 3.6f;
 
     // Shared by every point, so the grid is one draw call per material.
     private static readonly Material PointFill = new(new Color(1f, 1f, 1f, 0.32f)) { name = "formation point", unlit = true };
@@ -30,6 +34,9 @@ public static class ArmyTemplates
     {
         var root = new SceneObject("FormationButton");
         root.AddComponent<FormationButton>();
+        var tapArea = root.AddComponent<BoxCollider>();
+        tapArea.size = new Vector3(TapSize, 0.3f, TapSize);
+        tapArea.center = new Vector3(0f, 0.15f, 0f);
 
         var disc = new SceneObject("Disc");
         disc.transform.SetParent(root.transform, false);
