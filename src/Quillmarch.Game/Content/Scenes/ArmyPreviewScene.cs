@@ -16,8 +16,8 @@ public static class ArmyPreviewScene
     public const string Name = "ArmyPreview";
 
     /// Where the camera looks from: behind the player's half, high up, pitched down onto the grid.
-    public static readonly Vector3 CameraPosition = new(-28f, 62f, -62f);
-    public static readonly Vector3 CameraAngles = new(48f, 0f, 0f);
+    public static readonly Vector3 CameraPosition = new(-28f, 60f, -66f);
+    public static readonly Vector3 CameraAngles = new(47f, 0f, 0f);
 
     public static void Register() => SceneRegistry.Register(Name, Build);
 
@@ -38,7 +38,7 @@ public static class ArmyPreviewScene
         sun.AddComponent<Light>().intensity = 1.1f;
 
         var ground = new SceneObject("Ground");
-        ground.transform.localScale = new Vector3(220f, 1f, 140f);
+        ground.transform.localScale = new Vector3(400f, 1f, 300f);
         var field = ground.AddComponent<MeshRenderer>();
         field.mesh = Mesh.Plane;
         field.castShadow = false;

@@ -17,7 +17,7 @@ public static class CharacterCustomizationScene
     public const string Name = "CharacterCustomization";
 
     /// The kinds standing on the preview stage, left to right.
-    public static readonly UnitTypes[] PreviewKinds = [UnitTypes.ShieldKnight, UnitTypes.Giant, UnitTypes.Archer, UnitTypes.Rifleman, UnitTypes.Knight];
+    public static readonly UnitTypes[] PreviewKinds = [UnitTypes.ShieldKnight, UnitTypes.Archer, UnitTypes.Knight, UnitTypes.Wizard, UnitTypes.Rifleman];
 
     public const float SwatchSize = 118f;
     public const float SwatchSpacing = 22f;
@@ -70,10 +70,10 @@ public static class CharacterCustomizationScene
     private static void BuildStage()
     {
         var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.position = new Vector3(0f, 3.2f, -11f);
-        camera.transform.eulerAngles = new Vector3(8f, 0f, 0f);
+        camera.transform.position = new Vector3(0f, 4.2f, -21f);
+        camera.transform.eulerAngles = new Vector3(6f, 0f, 0f);
         var view = camera.AddComponent<Camera>();
-        view.fieldOfView = 45f;
+        view.fieldOfView = 36f;
         view.backgroundColor = new Color(0.2f, 0.24f, 0.3f);
 
         var sun = new SceneObject("Sun");
@@ -81,14 +81,14 @@ public static class CharacterCustomizationScene
         sun.AddComponent<Light>().intensity = 1.1f;
 
         var floor = new SceneObject("Stage");
-        floor.transform.localScale = new Vector3(16f, 1f, 8f);
+        floor.transform.localScale = new Vector3(17f, 1f, 6f);
         var stage = floor.AddComponent<MeshRenderer>();
         stage.mesh = Mesh.Disc;
         stage.sharedMaterial = new Material(new Color(0.55f, 0.55f, 0.6f)) { name = "stage" };
 
         for (int i = 0; i < PreviewKinds.Length; i++)
         {
-            float x = (i - (PreviewKinds.Length - 1) * 0.5f) * 2.6f;
+            float x = (i - (PreviewKinds.Length - 1) * 0.5f) * 3.2f;
             var unit = EngineTemplates.Spawn("Units/" + PreviewKinds[i], new Vector3(x, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
             unit.name = "Preview " + PreviewKinds[i];
         }

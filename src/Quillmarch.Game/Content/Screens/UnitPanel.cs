@@ -98,7 +98,7 @@ public static class UnitPanel
         UIFactory.Text(background.sceneObject, "Title", tab.Title, 34f, AnchorPreset.Stretch, new Vector2(-24f, 0f)).bold = true;
         background.AddComponent<EnableTabOnLevel>()._neededLevel = tab.NeededLevel;
 
-        var marker = UIFactory.Panel(background.sceneObject, "New", AnchorPreset.TopRight, new Vector2(74f, 34f), new Color(0.9f, 0.15f, 0.15f), new Vector2(10f, 14f));
+        var marker = UIFactory.Panel(background.sceneObject, "New", AnchorPreset.TopRight, new Vector2(74f, 34f), new Color(0.9f, 0.15f, 0.15f), new Vector2(14f, 26f));
         marker.raycastTarget = false;
         UIFactory.Text(marker.sceneObject, "Text", "NEW", 24f, AnchorPreset.Stretch, Vector2.Zero).bold = true;
         marker.sceneObject.SetActive(false);

@@ -33,8 +33,10 @@ public static class UnitPanelActions
     {
         var button = UIFactory.Button(parent, name, caption, onClick, AnchorPreset.TopCenter, ButtonSize, position, 38f);
         var image = (Image)button.targetGraphic!;
-        button.sceneObject.transform.Find("Text")!.sceneObject.GetComponent<Label>()!.bold = true;
-        var marker = UIFactory.Image(button.sceneObject, "Marker", AnchorPreset.MiddleLeft, new Vector2(22f, 22f), new Color(0.15f, 0.6f, 0.2f), position: new Vector2(16f, 0f));
+        var text = button.sceneObject.transform.Find("Text")!.sceneObject.GetComponent<Label>()!;
+        text.bold = true;
+        text.rectTransform.anchoredPosition = new Vector2(14f, 0f); // room for the marker
+        var marker = UIFactory.Image(button.sceneObject, "Marker", AnchorPreset.MiddleLeft, new Vector2(20f, 20f), new Color(0.15f, 0.6f, 0.2f), position: new Vector2(14f, 0f));
         return (button, image, marker.sceneObject);
     }
 }

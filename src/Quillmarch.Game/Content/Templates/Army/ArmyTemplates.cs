@@ -20,8 +20,8 @@ public static class ArmyTemplates
     public const float TapSize = 3.6f;
 
     // Shared by every point, so the grid is one draw call per material.
-    private static readonly Material PointFill = new(new Color(1f, 1f, 1f, 0.32f)) { name = "formation point", unlit = true };
-    private static readonly Material PointRim = new(new Color(0.1f, 0.25f, 0.45f, 0.45f)) { name = "formation point rim", unlit = true };
+    private static readonly Material PointFill = new(new Color(1f, 1f, 1f, 0.42f)) { name = "formation point", unlit = true };
+    private static readonly Material PointRim = new(new Color(0.12f, 0.22f, 0.35f, 0.35f)) { name = "formation point rim", unlit = true };
 
     public static void Register()
     {

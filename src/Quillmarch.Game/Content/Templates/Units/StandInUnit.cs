@@ -15,7 +15,7 @@ namespace Quillmarch.Game.Content.Templates.Units;
 public static class StandInUnit
 {
     /// Figures are built at the rig's height and shown this much bigger, so they read on the field.
-    public const float FigureScale = 1.4f;
+    public const float FigureScale = 2f;
 
     public static readonly Color Ink = new(0.15f, 0.15f, 0.17f);
     public static readonly Color Wood = new(0.45f, 0.3f, 0.18f);
@@ -39,7 +39,7 @@ public static class StandInUnit
         unit.IsTank = PlayerRoster.IsVehicle(kind);
         if (unit.IsTank) BuildVehicle(root, unit, kind);
         else BuildFigure(root, unit, kind);
-        ArmyHooks.AddUnitCollider(root, unit.IsTank ? new Vector3(3f, 2f, 4.5f) : new Vector3(1f, 2.6f, 1f) * SizeOf(kind));
+        ArmyHooks.AddUnitCollider(root, unit.IsTank ? new Vector3(3f, 2f, 4.5f) : new Vector3(1.4f, 3.6f, 1.4f) * SizeOf(kind));
         return root;
     }
 
@@ -65,14 +65,14 @@ public static class StandInUnit
         {
             if (segment.IsSphere)
             {
-                var ball = Shape(segment.From, "Ball", Mesh.Sphere, Vector3.Zero, new Vector3(segment.Radius * 2f), null);
+                var ball = Shape(segment.From, "Ball", Mesh.Sphere, Vector3.Zero, new Vector3(segment.Radius * 2.6f), null);
                 unit._renderers.Add(ball);
                 continue;
             }
             var limb = segment.From.sceneObject.AddComponent<LimbRenderer>();
             limb.from = segment.From;
             limb.to = segment.To;
-            limb.radius = segment.Radius * 1.6f; // the rig's sticks are thin for a figure seen from afar
+            limb.radius = segment.Radius * 2.2f; // the rig's sticks are thin for a figure seen from afar
             unit._renderers.Add(limb);
         }
         AddWeapon(kind, bones);
