@@ -13,6 +13,7 @@ public static class GameRuntime
         UnitsRegistry.ResetForNewRun();
         CharacterManager.Instance = null;
         FormationButtonsVisuals.Instance = null;
+        UnitsSelectUI.Instance = null;
         MaterialsSettings.Instance = null;
         ColorSelectController.Instance = null;
         ColorSelectController.OnColorSelected.Clear();

@@ -43,6 +43,19 @@ public sealed class UnitsSelectTabs : Behaviour
         GameModel.SetTabSquareShown(level);
     }
 
+    /// The screen rectangle of the tab whose page holds this object (a unit button), for the bot.
+    public bool TryGetTabScreenRect(SceneObject member, out Rect rect)
+    {
+        rect = default;
+        int tab = -1;
+        SceneObject?[] pages = [_unitsMelee, _unitsPistol, _unitsProjectile, _unitsRifle, _unitsMisc];
+        for (var t = member.transform; t != null && tab < 0; t = t.parent)
+            tab = Array.IndexOf(pages, t.sceneObject);
+        if (tab < 0 || tab >= _tabImages.Count || !Exists(_tabImages[tab])) return false;
+        rect = _tabImages[tab].rectTransform.GetScreenRect();
+        return true;
+    }
+
     public void SetTabMelee() => Open(_unitsMelee, 0);
 
     public void SetTabPistol() => Open(_unitsPistol, 1);

@@ -36,6 +36,20 @@ public sealed class UnitsSelectUI : Behaviour
         }
     }
 
+    /// Where unit button i shows on screen (pixels, origin bottom left), for the autoplay bot;
+    /// false while it is hidden, on a closed tab or locked.
+    public bool TryGetButtonScreenRect(int index, out Rect rect)
+    {
+        rect = default;
+        if (index < 0 || index >= _unitsButtons.Count) return false;
+        var button = _unitsButtons[index];
+        if (!SceneObject.Exists(button) || !button.activeInHierarchy || button.GetComponent<Button>() == null) return false;
+        var rt = button.GetComponent<RectTransform>();
+        if (rt == null) return false;
+        rect = rt.GetScreenRect();
+        return true;
+    }
+
     public void DisableAllSelectUI()
     {
         foreach (var panel in _unitsSelect)

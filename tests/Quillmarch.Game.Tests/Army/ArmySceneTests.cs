@@ -108,4 +108,29 @@ public sealed class ArmySceneTests : IDisposable
         _world.Step(3);
         Assert.Equal(2, GameModel.PlayerAllUnits.Count);
     }
+
+    [Fact]
+    public void The_bot_can_place_every_unlocked_kind_by_screen_positions_alone()
+    {
+        ArmyTestScene.Load(_world, level: 20);
+        GameModel.Gold = 100_000;
+        var tabs = SceneObject.FindObjectOfType<UnitsSelectTabs>()!;
+        var free = new List<SceneObject>();
+        for (int i = 0; i < PlayerRoster.Units.Length; i++)
+        {
+            Assert.True(tabs.TryGetTabScreenRect(ArmyTestScene.Button(i), out var tab), $"no tab for button {i}");
+            Fingers.Tap(tab.center);
+            _world.StepSeconds(0.2f);
+            Assert.True(ArmyTestScene.Panel.TryGetButtonScreenRect(i, out var button), $"button {i} is not on screen");
+            Fingers.Tap(button.center);
+            _world.Step(3);
+            free.Clear();
+            ArmyTestScene.Grid.CollectFreeButtons(free);
+            var target = free.First(p => FormationButtonsVisuals.TryGetScreenPoint(p, out var px) && UI.RaycastGraphic(px) == null);
+            Fingers.Tap(ArmyTestScene.ScreenPoint(target));
+            _world.Step(3);
+            Assert.Equal(i + 1, GameModel.PlayerAllUnits.Count);
+            Assert.Equal(PlayerRoster.Units[i].Kind, GameModel.PlayerAllUnits[^1].GetComponent<PlaceholderUnit>()!.UnitType);
+        }
+    }
 }

@@ -42,8 +42,8 @@ internal static class ArmyTestScene
         UnitsRegistry.Init();
         GameModel.InitGame();
         var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.position = new Vector3(-28f, 62f, -62f);
-        camera.transform.eulerAngles = new Vector3(48f, 0f, 0f);
+        camera.transform.position = Content.Scenes.ArmyPreviewScene.CameraPosition;
+        camera.transform.eulerAngles = Content.Scenes.ArmyPreviewScene.CameraAngles;
         camera.AddComponent<Camera>().fieldOfView = 50f;
         var canvas = UIFactory.ScreenCanvas();
         var container = UIFactory.Element(canvas.sceneObject, "FormationUI", AnchorPreset.Stretch, Vector2.Zero);

@@ -143,6 +143,7 @@ public sealed class CharacterManagerTests : IDisposable
         Assert.Equal(125, GameModel.Gold);
         Assert.Equal(25, scene.Manager.amountAdded);
         Assert.Equal(showNotification, scene.AddedGoldText.activeSelf);
+        Assert.Equal(showNotification ? "+25" : "", scene.AddedGoldLabel.text);
         _world.StepSeconds(0.75f);
         Assert.False(scene.AddedGoldText.activeSelf);
     }

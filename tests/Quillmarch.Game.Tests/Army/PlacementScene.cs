@@ -22,6 +22,7 @@ internal sealed class PlacementScene
         if (!Templates.Has(TankPath)) Templates.Register(TankPath, () => Unit("Tank", true, TankScale));
         GoldWarning = new SceneObject("gold warning");
         AddedGoldText = new SceneObject("added gold text");
+        AddedGoldLabel = AddedGoldText.AddComponent<Engine.UI.Label>();
         AddedGoldText.SetActive(false);
         Manager = new SceneObject("CharacterManager").AddComponent<CharacterManager>();
         Manager.troops =
@@ -36,6 +37,7 @@ internal sealed class PlacementScene
     public CharacterManager Manager { get; }
     public SceneObject GoldWarning { get; }
     public SceneObject AddedGoldText { get; }
+    public Engine.UI.Label AddedGoldLabel { get; }
 
     public static SceneObject Point(float x, float z)
     {
