@@ -22,5 +22,11 @@ public static class GameRuntime
         CamController.ResetForNewRun();
         Settings.ResetForNewRun();
         DisplaySettings.ResetForNewRun();
+        CharacterManager.Instance = null;
+        FormationButtonsVisuals.Instance = null;
+        UnitsSelectUI.Instance = null;
+        MaterialsSettings.Instance = null;
+        ColorSelectController.Instance = null;
+        ColorSelectController.OnColorSelected.Clear();
     }
 }

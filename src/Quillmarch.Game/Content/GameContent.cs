@@ -1,3 +1,6 @@
+using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Templates.Army;
+
 namespace Quillmarch.Game.Content;
 
 /// Registers every scene, template and sound of the game. Called once at start-up (and by tests
@@ -11,5 +14,8 @@ public static class GameContent
     {
         Scenes.MainMenuScene.Register();
         Screens.BattleScreens.Register();
+        ArmyTemplates.Register();
+        ArmyPreviewScene.Register();
+        CharacterCustomizationScene.Register();
     }
 }

@@ -21,8 +21,8 @@ public sealed class MainMenuTests
     public void Battle_sends_a_new_player_to_the_colour_choice_first(bool colourSet, string scene)
     {
         using var world = new GameTestWorld();
-        SceneRegistry.Register("CharacterCustomization", () => { });
-        if (!SceneRegistry.Has("Game")) SceneRegistry.Register("Game", () => { });
+        foreach (var name in new[] { "CharacterCustomization", "Game" })
+            if (!SceneRegistry.Has(name)) SceneRegistry.Register(name, () => { });
         GameModel.PlayerColorSet = colourSet;
         world.Engine.LoadScene(MainMenuScene.Name);
         world.Step();
