@@ -97,6 +97,7 @@ public sealed class GameController : Behaviour
         GameFactory.CreateSceneObject(EnemyArmyPath + EnemyArmyNumber(GameModel.Level).ToString(CultureInfo.InvariantCulture), Vector3.Zero);
         GameFactory.CreateSceneObject(AllyArmyPath + AllyArmyNumber(GameModel.Level).ToString(CultureInfo.InvariantCulture), Vector3.Zero);
         Ui?.SetBattleUI();
+        if (FormationButtonsVisuals.Instance is { Alive: true } grid) grid.HideButtons();
         Invoke(SetFightOrder, 0.22f);
         SetEnabled(_inertia, true);
         SetEnabled(_moveCamera, true);
@@ -112,6 +113,7 @@ public sealed class GameController : Behaviour
             GameModel.RegisterPlayerTroopDeath(troops[i]);
             Destroy(unit);
         }
+        if (FormationButtonsVisuals.Instance is { Alive: true } grid) grid.RestartButtons();
         GameModel.ResetGold();
         Log.Debug(" GameModel.PlayerTroops = " + GameModel.PlayerTroops.Count.ToString(CultureInfo.InvariantCulture));
     }
@@ -144,6 +146,21 @@ public sealed class GameController : Behaviour
         var music = SceneObject.Find("Music");
         if (SceneObject.Exists(music)) music!.transform.SetParent(null);
         Scenes.Load(GameSceneName);
+    }
+
+    /// Picks the enemies' colour: by level below the random levels, never the player's own.
+    public void SetEnemyColors()
+    {
+        int m = MaterialsSettings.Instance is { Alive: true } palette ? palette.Materials.Count : 0;
+        if (m == 0) return; // no palette in the scene: nothing to choose from
+        int p = GameModel.PlayerColor;
+        int k = GameModel.Level;
+        while (k >= m) k -= m;
+        k = Math.Max(k, 0);
+        int q = GameModel.Level < GameModel.MaxLevel ? k : Rng.Range(0, m);
+        if (q == p) q++;
+        if (q > m - 1) q = 0;
+        GameModel.EnemyUnitColor = q;
     }
 
     // ---- army choice ----

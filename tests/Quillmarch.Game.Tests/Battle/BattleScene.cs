@@ -1,6 +1,7 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
+using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Screens;
@@ -20,6 +21,8 @@ internal sealed class BattleScene : IDisposable
         if (level.HasValue) GameModel.Level = level.Value;
         for (int n = 0; n <= 25; n++) RegisterArmy(GameController.EnemyArmyPath + n);
         for (int a = 0; a <= 3; a++) RegisterArmy(GameController.AllyArmyPath + a);
+        if (!Templates.Has(FormationButtonsVisuals.ButtonTemplate))
+            Templates.Register(FormationButtonsVisuals.ButtonTemplate, () => new SceneObject("FormationButton"));
         SceneRegistry.Register(GameController.GameSceneName, Build);
         Scenes.Loaded += _ => Loads++;
         _world.Engine.LoadScene(GameController.GameSceneName);
@@ -82,6 +85,7 @@ internal sealed class BattleScene : IDisposable
         var controller = BattleControllerBuilder.Build();
         controller._inertia = new SceneObject("CameraRig").AddComponent<Probe>();
         controller._moveCamera = new SceneObject("MoveCamera").AddComponent<Probe>();
+        new SceneObject("FormationButtons").AddComponent<FormationButtonsVisuals>();
     }
 
     /// Stands for the camera behaviours the controller switches on and off.

@@ -1,5 +1,6 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Services;
+using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Services;
@@ -255,6 +256,63 @@ public sealed class GameControllerTests
         Assert.Equal([ally], GameModel.AllyAllUnits);
         Assert.All(units, u => Assert.False(u.sceneObject.Alive));
         Assert.Contains(" GameModel.PlayerTroops = 0", scene.LogLines);
+    }
+
+    [Fact]
+    public void Formation_points_hide_when_the_battle_starts_and_all_come_back_when_the_formation_is_cleared()
+    {
+        using var scene = new BattleScene();
+        scene.StepSeconds(0.2f); // the grid is laid out shortly after the start
+        var grid = FormationButtonsVisuals.Instance!;
+        Assert.NotEmpty(grid.Buttons);
+        grid.Buttons[0].SetActive(false); // used by a placed unit
+        grid.Buttons[5].SetActive(false); // blocked by an obstacle
+        BattleScene.PlacePlayerUnit();
+        scene.Controller.ClearPlayerCharacters();
+        Assert.All(grid.Buttons, b => Assert.True(b.activeSelf, $"{b.name} stayed hidden"));
+
+        BattleScene.PlacePlayerUnit();
+        BattleScene.PlaceEnemyUnit();
+        scene.Controller.OnBattlePlay();
+        Assert.False(grid.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 0, 3)]
+    [InlineData(3, 3, 4)]   // never the player's colour
+    [InlineData(4, 4, 0)]   // stepping past the last colour wraps to the first
+    [InlineData(12, 0, 2)]  // levels wrap round the palette
+    [InlineData(21, 1, 2)]
+    public void Enemy_colour_follows_the_level_below_the_random_levels(int level, int playerColor, int expected)
+    {
+        using var scene = new BattleScene(level: level);
+        GivePalette(5);
+        GameModel.PlayerColor = playerColor;
+        scene.Controller.SetEnemyColors();
+        Assert.Equal(expected, GameModel.EnemyUnitColor);
+    }
+
+    [Fact]
+    public void From_the_random_levels_the_enemy_colour_is_drawn_and_still_never_the_players()
+    {
+        using var scene = new BattleScene(level: 30);
+        GivePalette(5);
+        GameModel.PlayerColor = 2;
+        var counts = new int[5];
+        for (int i = 0; i < 5000; i++)
+        {
+            scene.Controller.SetEnemyColors();
+            counts[GameModel.EnemyUnitColor]++;
+        }
+        Assert.Equal(0, counts[2]);
+        Assert.InRange(counts[3] / (double)counts[1], 1.7, 2.3); // the player's share goes to the next colour
+    }
+
+    private static void GivePalette(int colours)
+    {
+        var palette = new SceneObject("Palette").AddComponent<MaterialsSettings>();
+        for (int i = 0; i < colours; i++) palette.Materials.Add(new Engine.Rendering.Material());
+        MaterialsSettings.Instance = palette;
     }
 
     [Fact]
