@@ -5,6 +5,7 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Templates.Army;
 
 namespace Quillmarch.Game.Content.Screens;
 
@@ -35,15 +36,28 @@ public static class BattleScreens
         return ui;
     }
 
-    /// The screens over a plain field, with a controller, to look at them before the battle scene exists.
+    /// The screens and the army builder over a plain field, with a controller, to look at them
+    /// before the battle scene exists.
     private static void BuildPreview()
     {
         var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().backgroundColor = new Color(0.42f, 0.62f, 0.32f);
-        camera.transform.position = new Vector3(0, 20, -25);
+        camera.transform.position = ArmyPreviewScene.CameraPosition;
+        camera.transform.eulerAngles = ArmyPreviewScene.CameraAngles;
+        var view = camera.AddComponent<Camera>();
+        view.fieldOfView = 50f;
+        view.backgroundColor = new Color(0.55f, 0.72f, 0.88f);
+        new SceneObject("Sun").AddComponent<Light>();
+
+        var ground = new SceneObject("Ground");
+        ground.transform.localScale = new Vector3(400f, 1f, 300f);
+        var field = ground.AddComponent<MeshRenderer>();
+        field.mesh = Mesh.Plane;
+        field.sharedMaterial = new Material(new Color(0.42f, 0.6f, 0.3f));
+
         var canvas = UIFactory.ScreenCanvas().sceneObject;
         var ui = Build(canvas);
         ui._mainCamera = camera;
         BattleControllerBuilder.Build();
+        ArmyBuilder.Build(canvas, canvas.transform.Find("GameUI/" + FormationScreen.UnitPanelName)!.sceneObject);
     }
 }

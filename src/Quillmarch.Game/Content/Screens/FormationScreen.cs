@@ -7,11 +7,14 @@ using Quillmarch.Game.Battle;
 namespace Quillmarch.Game.Content.Screens;
 
 /// The screen before the battle: level and date at the top left, the gold in the middle, pause
-/// and settings at the top right, the unit panel's place along the bottom between CLEAR and
-/// BATTLE!.
+/// and settings at the top right. The unit panel's place runs along the bottom (its cards in
+/// the middle, attack and defend at the right); CLEAR sits at its left, BATTLE! above its right end.
 internal static class FormationScreen
 {
     public const string UnitPanelName = "UnitPanel";
+
+    /// Room for the unit cards with their tabs, and the attack and defend column.
+    public const float UnitPanelHeight = 262f;
 
     public static SceneObject Build(SceneObject canvas, GameUI ui, Action openSettings)
     {
@@ -37,14 +40,14 @@ internal static class FormationScreen
         TopRightButtons(screen, openSettings);
 
         // the unit panel's own builder fills this
-        UIFactory.Element(screen, UnitPanelName, AnchorPreset.StretchBottom, new Vector2(-900, 250), new Vector2(0, 24));
+        UIFactory.Element(screen, UnitPanelName, AnchorPreset.StretchBottom, new Vector2(0, UnitPanelHeight));
 
         HudStyle.Button(screen, "ClearButton", "CLEAR", BattleButtons.Clear, AnchorPreset.BottomLeft, new Vector2(300, 124),
             new Vector2(28, 28), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 54);
-        HudStyle.Button(screen, "BattleButton", "BATTLE!", BattleButtons.BattlePlay, AnchorPreset.BottomRight, new Vector2(410, 170),
-            new Vector2(-28, 28), HudStyle.BattleRed, HudStyle.BattleRedEdge, 80);
+        HudStyle.Button(screen, "BattleButton", "BATTLE!", BattleButtons.BattlePlay, AnchorPreset.BottomRight, new Vector2(410, 150),
+            new Vector2(-24, UnitPanelHeight + 8), HudStyle.BattleRed, HudStyle.BattleRedEdge, 80);
 
-        var newFeatures = HudStyle.Panel(screen, "NewFeatures", AnchorPreset.BottomRight, new Vector2(320, 72), new Vector2(-72, 214),
+        var newFeatures = HudStyle.Panel(screen, "NewFeatures", AnchorPreset.BottomLeft, new Vector2(300, 72), new Vector2(28, 176),
             HudStyle.Orange, HudStyle.OrangeEdge).sceneObject;
         HudStyle.Caption(newFeatures, "Caption", "NEW UNITS!", 40, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.White);
         newFeatures.SetActive(false);
