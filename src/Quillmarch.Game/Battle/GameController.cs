@@ -47,6 +47,11 @@ public sealed class GameController : Behaviour
     /// The player is still placing units.
     public bool InFormationPhase => _action == (Action)ActionSetupFormation;
 
+    /// The battle has been won or lost; only the scheduled reload is left.
+    public bool HasEnded => IsVictory || _action == (Action)ActionGameOver;
+
+    public bool IsVictory => _action == (Action)ActionGameWin;
+
     // before the units and the army builder, which read the lists InitGame creates
     protected override int StartPriority => -10;
 
