@@ -1,5 +1,9 @@
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Audio;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Modes;
+using Quillmarch.Game.Scenery;
 
 namespace Quillmarch.Game;
 
@@ -17,5 +21,13 @@ public static class GameRuntime
         MaterialsSettings.Instance = null;
         ColorSelectController.Instance = null;
         ColorSelectController.OnColorSelected.Clear();
+        CameraAspect.ResetForNewRun();
+        Inertia.ResetForNewRun();
+        PinchZoom.ResetForNewRun();
+        SniperRecoil.ResetForNewRun();
+        TerrainVisuals.ResetForNewRun();
+        ObstacleGeneratorRoot.ResetForNewRun();
+        SceneVisuals.ResetForNewRun();
+        GameSounds.ResetForNewRun();
     }
 }

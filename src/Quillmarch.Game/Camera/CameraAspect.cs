@@ -11,13 +11,16 @@ public sealed class CameraAspect : Behaviour
     /// The camera's resting local position; the modes overwrite it when they start.
     public static Vector3 CameraStartPos;
 
-    // Wide screens (above 3:2) see enough of the field from closer in.
-    internal Vector3 _defaultPos = new(-112.2f, -2.2f, -42.4f);
+    /// Wide screens (above 3:2) see enough of the field from closer in.
+    public static readonly Vector3 DefaultPos = new(-112.2f, -2.2f, -42.4f);
 
-    // Narrower screens sit higher and farther back.
-    internal Vector3 _farPos = new(-111.9f, 2.07f, -46.85f);
+    /// Narrower screens sit higher and farther back.
+    public static readonly Vector3 FarPos = new(-111.9f, 2.07f, -46.85f);
 
-    protected override void Start() => UpdateAspect();
+    internal Vector3 _defaultPos = DefaultPos;
+    internal Vector3 _farPos = FarPos;
+
+    protected override void Awake() => UpdateAspect();
 
     public void UpdateAspect()
     {

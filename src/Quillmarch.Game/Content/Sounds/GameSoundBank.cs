@@ -41,10 +41,19 @@ public static class GameSoundBank
     private static IReadOnlyList<SoundClip> Synthesise()
     {
         Interlocked.Increment(ref _synthesisCount);
-        var clips = new List<SoundClip>();
+        var jobs = new List<(string Name, Func<Signal> Make)>();
         foreach (var (group, variants, recipe) in SoundRecipes.Table)
-            for (int v = 0; v < variants; v++) clips.Add(recipe(v).ToClip(SoundNames.Variant(group, v + 1)));
-        clips.Add(MusicRecipe.Build().ToClip(SoundNames.Music));
+        {
+            for (int v = 0; v < variants; v++)
+            {
+                int variant = v;
+                jobs.Add((SoundNames.Variant(group, v + 1), () => recipe(variant)));
+            }
+        }
+        jobs.Add((SoundNames.Music, MusicRecipe.Build));
+        // recipes are pure and seeded, so they can be made side by side; the order stays the table's
+        var clips = new SoundClip[jobs.Count];
+        Parallel.For(0, jobs.Count, i => clips[i] = jobs[i].Make().ToClip(jobs[i].Name));
         return clips;
     }
 }

@@ -239,19 +239,19 @@ internal static class SoundRecipes
 
     // A bright fanfare in C major over a drum roll, ending on a held chord.
     private static Signal VictoryStingSound() =>
-        SoundSynth.Music(bpm: 132, stepsPerBeat: 4).Bars(3)
-            .Track(Instruments.Lead, "G4 - . G4 C5 - - - E5 - - - G5 - E5 - | C6 - - - - - - - - - - - . . . . | . . . . . . . . . . . . . . . .", 0.45f)
-            .Track(Instruments.Pad, "C4+E4+G4 - - - - - - - F4+A4+C5 - - - G4+B4+D5 - - - | C4+E4+G4+C5 - - - - - - - - - - - . . . . | . . . . . . . . . . . . . . . .", 0.3f)
-            .Track(Instruments.Snare, "x x x x x x x x x x x x x x x x | x . . . . . . . . . . . . . . . | . . . . . . . . . . . . . . . .", 0.25f)
-            .Track(Instruments.Tom, "C2 . . . . . . . C2 . . . C2 . C2 . | C2 . . . . . . . . . . . . . . . | . . . . . . . . . . . . . . . .", 0.6f)
+        SoundSynth.Music(bpm: 132, stepsPerBeat: 4).Bars(2)
+            .Track(Instruments.Lead, "G4 - . G4 C5 - - - E5 - - - G5 - E5 - | C6 - - - - - - - - - - - . . . .", 0.45f)
+            .Track(Instruments.Pad, "C4+E4+G4 - - - - - - - F4+A4+C5 - - - G4+B4+D5 - - - | C4+E4+G4+C5 - - - - - - - - - - - . . . .", 0.3f)
+            .Track(Instruments.Snare, "x x x x x x x x x x x x x x x x | x . . . . . . . . . . . . . . .", 0.25f)
+            .Track(Instruments.Tom, "C2 . . . . . . . C2 . . . C2 . C2 . | C2 . . . . . . . . . . . . . . .", 0.6f)
             .ToSignal().FadeOut(0.6f).Normalize(0.85f);
 
     // A slow fall in A minor that settles low.
     private static Signal DefeatStingSound() =>
-        SoundSynth.Music(bpm: 76, stepsPerBeat: 2).Bars(3)
-            .Track(Instruments.Lead, "E4 - D4 - C4 - B3 - | A3 - - - - - . . | . . . . . . . .", 0.4f)
-            .Track(Instruments.Pad, "A3+C4+E4 - - - G3+B3+D4 - - - | A2+E3+A3 - - - - - . . | . . . . . . . .", 0.3f)
-            .Track(Instruments.Tom, "A1 . . . A1 . . . | A1 . . . . . . . | . . . . . . . .", 0.6f)
+        SoundSynth.Music(bpm: 96, stepsPerBeat: 2).Bars(2)
+            .Track(Instruments.Lead, "E4 - D4 - C4 - B3 - | A3 - - - - - . .", 0.4f)
+            .Track(Instruments.Pad, "A3+C4+E4 - - - G3+B3+D4 - - - | A2+E3+A3 - - - - - . .", 0.3f)
+            .Track(Instruments.Tom, "A1 . . . A1 . . . | A1 . . . . . . .", 0.6f)
             .ToSignal().FadeOut(1f).Normalize(0.8f);
 
     // Two horns a fifth apart, swelling in, with a drum under them.
