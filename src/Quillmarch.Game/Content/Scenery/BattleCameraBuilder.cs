@@ -6,7 +6,7 @@ using static Quillmarch.Game.Content.Scenery.BattlefieldLayout;
 
 namespace Quillmarch.Game.Content.Scenery;
 
-/// The battle camera: a rig that drags pan (carrying Inertia), the main camera under it placed
+/// The battle camera: a rig that drags pan (carrying Inertia and MoveCamera), the main camera under it placed
 /// by CameraAspect and zoomed by PinchZoom, and the four markers that bound the rig. The
 /// camera's resting offset from the rig puts it over the player's formation at the start.
 public static class BattleCameraBuilder
@@ -47,6 +47,9 @@ public static class BattleCameraBuilder
         inertia._maxXPos = Marker(bounds, "MaxXPos", new Vector3(CameraMaxX - defaultPos.X, rigStart.Y, rigStart.Z));
         inertia._minZPos = Marker(bounds, "MinZPos", rigStart - new Vector3(0f, 0f, DepthTravel));
         inertia._maxZPos = Marker(bounds, "MaxZPos", rigStart + new Vector3(0f, 0f, DepthTravel));
+        var handOver = rig.AddComponent<MoveCamera>();
+        handOver.inertia = inertia;
+        handOver._root = rig.transform;
         return camera;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Navigation;
+using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Scenery;
 using static Quillmarch.Game.Content.Scenery.BattlefieldLayout;
@@ -36,6 +38,7 @@ public static class BattlefieldBuilder
         BuildClouds(root);
         BuildCampfire(root, new Vector3(-118f, 0f, 56f));
         BuildSun(root);
+        BuildWalkableField(root);
         // after the terrain: the terrain turns fog off when it starts, the light settings turn it on
         BuildVisualSettings(root);
         return root;
@@ -140,6 +143,18 @@ public static class BattlefieldBuilder
         light.color = new Color(1f, 0.6f, 0.25f);
         light.range = 14f;
         glow.AddComponent<FireLightControl>();
+    }
+
+    // The field is walkable from end to end; the ground's collider reaches as far as the camera
+    // sees, so a tap anywhere on the land hits it.
+    private static void BuildWalkableField(SceneObject root)
+    {
+        NavSurface.AddArea(PlayMin, PlayMax, 0f);
+        var ground = Child(root, "GroundCollider");
+        ground.transform.localPosition = new Vector3(0f, 0f, 100f);
+        var collider = ground.AddComponent<PlaneCollider>();
+        collider.size = new Vector2(1200f, 900f);
+        collider.thickness = 2f;
     }
 
     private static void BuildSun(SceneObject root)

@@ -28,7 +28,7 @@ public static class BattlefieldLayout
     public const float CameraMaxX = 150f;
 
     /// The camera at the start of a battle, on a wide screen: over the player's formation.
-    public static readonly Vector3 CameraStart = new(-26f, 22f, -46f);
+    public static readonly Vector3 CameraStart = new(-28f, 22f, -52f);
 
     /// The battle camera's pitch in degrees.
     public const float CameraPitch = 36.139f;

@@ -18,7 +18,7 @@ internal static class SceneryProps
     /// Where trees may grow: (min x, max x, min z, max z, trees per 1000 square units).
     private static readonly (float X0, float X1, float Z0, float Z1, float Density)[] Groves =
     [
-        (-300f, 300f, 52f, 59f, 1.6f),     // a thin line before the river
+        (-300f, 300f, 55f, 60f, 2f),       // a thin line before the river
         (-420f, 420f, 110f, 150f, 2.6f),   // the far bank
         (-420f, -178f, -90f, 60f, 2.2f),   // beyond the player's end
         (178f, 420f, -90f, 60f, 2.2f),     // beyond the enemy's end
@@ -67,8 +67,11 @@ internal static class SceneryProps
         for (int i = 0; i < 26; i++)
         {
             float x = -165f + 330f * (float)random.NextDouble();
-            float z = random.NextDouble() < 0.5 ? PlayMax.Y + 1.5f + 3f * (float)random.NextDouble() : PlayMin.Y - 2f - 5f * (float)random.NextDouble();
-            Rock(rocks, new Vector3(x, 0f, z), 0.5f + 1.2f * (float)random.NextDouble(), random);
+            float size = 0.5f + 1.2f * (float)random.NextDouble();
+            // a rock reaches up to 1.5 × its size from its centre: keep that clear of the field
+            float gap = 1.6f * size + 0.5f + 3f * (float)random.NextDouble();
+            float z = random.NextDouble() < 0.5 ? PlayMax.Y + gap : PlayMin.Y - gap;
+            Rock(rocks, new Vector3(x, 0f, z), size, random);
         }
 
         return new Meshes(trunks.Build("tree trunks"), pines.Build("pine foliage"), leaves.Build("leaf foliage"), rocks.Build("rocks"));
