@@ -16,7 +16,7 @@ public static class BattlefieldBuilder
     // Ground styles by background index: grass, ice, forest, alien, rocky.
     private static readonly Color[] GroundColors =
     [
-        new(0.50f, 0.68f, 0.30f), new(0.86f, 0.91f, 0.95f), new(0.42f, 0.60f, 0.27f), new(0.55f, 0.45f, 0.62f), new(0.56f, 0.52f, 0.46f),
+        new(0.50f, 0.68f, 0.30f), new(0.86f, 0.91f, 0.95f), new(0.40f, 0.57f, 0.26f), new(0.55f, 0.45f, 0.62f), new(0.56f, 0.52f, 0.46f),
     ];
 
     // Each ground fades into a haze of its own; forest and grass share the sky's horizon.
@@ -36,7 +36,7 @@ public static class BattlefieldBuilder
         BuildLand(root);
         BuildCliffs(root);
         BuildClouds(root);
-        BuildCampfire(root, new Vector3(-118f, 0f, 56f));
+        BuildCampfire(root, new Vector3(-118f, 0f, 50f));
         BuildSun(root);
         BuildWalkableField(root);
         // after the terrain: the terrain turns fog off when it starts, the light settings turn it on
@@ -56,7 +56,7 @@ public static class BattlefieldBuilder
 
         var patches = Child(root, "TerrainPatches");
         patches.transform.localRotation = SceneryMeshes.GroundFrame;
-        Color[] shades = [new(0.35f, 0.53f, 0.22f), new(0.48f, 0.65f, 0.30f), new(0.57f, 0.61f, 0.34f)];
+        Color[] shades = [new(0.40f, 0.58f, 0.255f), new(0.45f, 0.63f, 0.285f), new(0.47f, 0.61f, 0.28f)];
         for (int i = 0; i < SceneryMeshes.Patches.Length; i++)
             Draw(Child(patches, "Patches" + i), SceneryMeshes.Patches[i], new Material(shades[i], GroundTexture.Shared) { name = "grass patch " + i });
 
@@ -84,6 +84,10 @@ public static class BattlefieldBuilder
     private static void BuildLand(SceneObject root)
     {
         Draw(Child(root, "Hills"), SceneryMeshes.Hills, new Material(new Color(0.37f, 0.55f, 0.28f), GroundTexture.Shared) { name = "hills" });
+        var tufts = Child(root, "GrassTufts");
+        Color[] tuftShades = [new(0.42f, 0.62f, 0.25f), new(0.55f, 0.74f, 0.32f)];
+        for (int i = 0; i < SceneryMeshes.Tufts.Length; i++)
+            Draw(Child(tufts, "Tufts" + i), SceneryMeshes.Tufts[i], new Material(tuftShades[i]) { name = "grass tuft " + i, doubleSided = true });
         var trees = Child(root, "Trees");
         Draw(Child(trees, "Trunks"), SceneryProps.Trunks, new Material(new Color(0.45f, 0.32f, 0.22f)) { name = "bark" }, shadow: true);
         Draw(Child(trees, "Pines"), SceneryProps.PineFoliage, new Material(new Color(0.20f, 0.42f, 0.23f)) { name = "pine needles" }, shadow: true);
@@ -94,7 +98,7 @@ public static class BattlefieldBuilder
     private static void BuildCliffs(SceneObject root)
     {
         var cliffs = Child(root, "Cliffs");
-        Vector2[] spots = [new(-265f, 232f), new(-150f, 248f), new(-35f, 226f), new(80f, 240f), new(190f, 230f), new(300f, 245f), new(-340f, 30f), new(345f, -15f)];
+        Vector2[] spots = [new(-265f, 165f), new(-150f, 180f), new(-35f, 160f), new(80f, 175f), new(190f, 163f), new(300f, 178f), new(-330f, 30f), new(335f, -15f)];
         for (int i = 0; i < spots.Length; i++)
         {
             var holder = Child(cliffs, "CliffHolder" + i);
@@ -178,8 +182,8 @@ public static class BattlefieldBuilder
         light.lightDirectionalIntensity = 1.05f;
         light.useFog = true;
         light.fogColor = SkyHorizon;
-        light.fogStart = 70f;
-        light.fogEnd = 330f;
+        light.fogStart = 60f;
+        light.fogEnd = 340f;
         light._fogMode = FogMode.Linear;
         light._fogDensity = 0.004f;
         light._backgroundType = CameraClearFlags.Skybox;

@@ -8,14 +8,14 @@ public static class BattlefieldLayout
 {
     /// The flat walkable field: both armies, the formation grid and the spawn points lie inside.
     public static readonly Vector2 PlayMin = new(-170f, -46f);
-    public static readonly Vector2 PlayMax = new(170f, 50f);
+    public static readonly Vector2 PlayMax = new(170f, 44f);
 
     /// The river behind the field, along x.
-    public const float WaterNearZ = 64f;
-    public const float WaterFarZ = 102f;
+    public const float WaterNearZ = 57f;
+    public const float WaterFarZ = 83f;
 
     /// Where the far hills start to rise.
-    public const float HillsNearZ = 150f;
+    public const float HillsNearZ = 96f;
 
     /// How far the ground reaches from the origin; fog hides its rim.
     public const float GroundRadius = 650f;

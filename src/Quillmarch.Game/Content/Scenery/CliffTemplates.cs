@@ -38,7 +38,7 @@ public static class CliffTemplates
         var cliff = new SceneObject("Cliff" + index);
         var renderer = cliff.AddComponent<MeshRenderer>();
         renderer.mesh = Meshes.Value[index];
-        renderer.sharedMaterial = new Material(new Color(0.58f, 0.52f, 0.46f)) { name = "cliff rock" };
+        renderer.sharedMaterial = new Material(new Color(0.62f, 0.53f, 0.43f)) { name = "cliff rock" };
         renderer.castShadow = false;
         return cliff;
     }
@@ -56,12 +56,13 @@ public static class CliffTemplates
                 // a row of leaning columns, tallest in the middle
                 float x = (s - (stacks - 1) * 0.5f) * 9f + 3f * ((float)random.NextDouble() - 0.5f);
                 float middle = 1f - MathF.Abs(s - (stacks - 1) * 0.5f) / stacks;
-                float height = 18f + 26f * middle + 8f * (float)random.NextDouble();
-                float radius = 6f + 3f * (float)random.NextDouble();
+                float height = 14f + 20f * middle + 8f * (float)random.NextDouble();
+                float radius = 7f + 4f * (float)random.NextDouble();
                 var foot = new Vector3(x, -4f, 4f * ((float)random.NextDouble() - 0.5f));
                 float turn = (float)random.NextDouble() * MathF.Tau;
-                LowPoly.Frustum(mb, foot, radius, radius * 0.55f, height * 0.6f, 5, turn);
-                LowPoly.Frustum(mb, foot + new Vector3(1f, height * 0.6f, 0f), radius * 0.55f, radius * 0.2f, height * 0.4f, 5, turn + 0.5f, topCap: true);
+                // a broad foot, a stepped middle and a flat, tilted top: mesas rather than spikes
+                LowPoly.Frustum(mb, foot, radius, radius * 0.75f, height * 0.55f, 6, turn);
+                LowPoly.Frustum(mb, foot + new Vector3(0.8f, height * 0.55f, 0f), radius * 0.68f, radius * 0.45f, height * 0.45f, 5, turn + 0.5f, topCap: true);
             }
             for (int b = 0; b < 5; b++)
             {

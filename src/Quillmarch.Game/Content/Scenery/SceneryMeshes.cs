@@ -20,6 +20,7 @@ internal static class SceneryMeshes
     private static readonly Lazy<Mesh> ShimmerLazy = new(BuildShimmer);
     private static readonly Lazy<Mesh> HillsLazy = new(BuildHills);
     private static readonly Lazy<Mesh> CloudsLazy = new(BuildClouds);
+    private static readonly Lazy<Mesh[]> TuftsLazy = new(BuildTufts);
 
     /// The ground turns about its object's local z, which the battlefield points up: the ground
     /// meshes are built flat and carried into that frame.
@@ -36,16 +37,19 @@ internal static class SceneryMeshes
     public static Mesh Hills => HillsLazy.Value;
     public static Mesh Clouds => CloudsLazy.Value;
 
+    /// Little tufts of grass all over the land, field included, in two shades.
+    public static Mesh[] Tufts => TuftsLazy.Value;
+
     /// Height of the hills at a point: 0 (under the ground) on the field, the river and its banks.
     public static float HillHeight(float x, float z)
     {
-        float far = Smooth((z - HillsNearZ) / 130f);
+        float far = Smooth((z - HillsNearZ) / 38f);
         float side = Smooth((MathF.Abs(x) - 190f) / 150f);
         float rise = MathF.Max(far, side);
         if (rise <= 0f) return -0.5f;
         float lumps = PerlinNoise.Sample(x / 95f + 11.3f, z / 95f + 4.1f);
         float detail = PerlinNoise.Sample(x / 31f + 2.7f, z / 31f + 9.9f);
-        return -0.5f + rise * (10f + 34f * lumps + 6f * detail);
+        return -0.5f + rise * (8f + 30f * lumps + 6f * detail);
     }
 
     private static Mesh BuildGround()
@@ -59,13 +63,13 @@ internal static class SceneryMeshes
     {
         var random = new Random(41);
         var shades = new[] { new MeshBuilder(), new MeshBuilder(), new MeshBuilder() };
-        for (int i = 0; i < 420; i++)
+        for (int i = 0; i < 700; i++)
         {
-            float radius = 2f + 9f * (float)random.NextDouble();
+            float radius = 1.5f + 4.5f * (float)random.NextDouble();
             float angle = (float)random.NextDouble() * MathF.Tau;
             float distance = 280f * MathF.Sqrt((float)random.NextDouble());
             var center = LowPoly.Ring(angle, distance) + new Vector3(0f, GroundSurfaceY + 0.025f, 0f);
-            LowPoly.Patch(shades[i % 3], center, radius, 5 + random.Next(4), random, UvTile);
+            LowPoly.Patch(shades[i % 3], center, radius, 7 + random.Next(4), random, UvTile);
         }
         var meshes = new Mesh[shades.Length];
         for (int i = 0; i < shades.Length; i++) meshes[i] = IntoGroundFrame(shades[i], "grass patches " + i);
@@ -126,6 +130,30 @@ internal static class SceneryMeshes
             }
         }
         return mb.Build("clouds");
+    }
+
+    private static Mesh[] BuildTufts()
+    {
+        var random = new Random(61);
+        var shades = new[] { new MeshBuilder(), new MeshBuilder() };
+        for (int i = 0; i < 2400; i++)
+        {
+            float x = -260f + 520f * (float)random.NextDouble();
+            float z = -95f + 145f * (float)random.NextDouble();
+            float height = 0.4f + 0.4f * (float)random.NextDouble();
+            var foot = new Vector3(x, GroundSurfaceY, z);
+            var mb = shades[i & 1];
+            float turn = (float)random.NextDouble() * MathF.Tau;
+            for (int blade = 0; blade < 3; blade++)
+            {
+                // a blade leans out from the tuft's middle
+                float a = turn + blade * MathF.Tau / 3f;
+                var side = LowPoly.Ring(a + MathF.PI / 2f, 0.12f);
+                var lean = LowPoly.Ring(a, height * 0.5f);
+                mb.AddTriangle(foot - side, foot + side, foot + lean + new Vector3(0f, height, 0f));
+            }
+        }
+        return [shades[0].Build("grass tufts 0"), shades[1].Build("grass tufts 1")];
     }
 
     private static Mesh IntoGroundFrame(MeshBuilder flat, string name)

@@ -18,8 +18,9 @@ internal static class SceneryProps
     /// Where trees may grow: (min x, max x, min z, max z, trees per 1000 square units).
     private static readonly (float X0, float X1, float Z0, float Z1, float Density)[] Groves =
     [
-        (-300f, 300f, 55f, 60f, 2f),       // a thin line before the river
-        (-420f, 420f, 110f, 150f, 2.6f),   // the far bank
+        (-300f, 300f, 49f, 53f, 2f),       // a thin line before the river
+        (-420f, 420f, 88f, 112f, 3.2f),    // the far bank
+        (-420f, 420f, 112f, 200f, 1.1f),   // woods on the hills
         (-420f, -178f, -90f, 60f, 2.2f),   // beyond the player's end
         (178f, 420f, -90f, 60f, 2.2f),     // beyond the enemy's end
         (-300f, 300f, -95f, -52f, 1.4f),   // the near side, seen when the view climbs
