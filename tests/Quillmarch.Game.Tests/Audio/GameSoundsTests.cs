@@ -21,11 +21,11 @@ public sealed class GameSoundsTests : IDisposable
 
     private static GameSounds Sounds => GameSounds.Instance!;
 
-    /// The sources sounding right now, with the clip each plays.
+    /// The sound service's sources sounding right now (the music plays on beside them).
     private static List<AudioSource> Sounding()
     {
         var playing = new List<AudioSource>();
-        foreach (var source in SceneObject.FindObjectsOfType<AudioSource>())
+        foreach (var source in Sounds.GetComponentsInChildren<AudioSource>())
             if (source.IsPlaying) playing.Add(source);
         return playing;
     }
@@ -122,6 +122,15 @@ public sealed class GameSoundsTests : IDisposable
     {
         Sounds.PlayRifleSound((WeaponTypes)11);
         Assert.Empty(Sounding());
+    }
+
+    [Fact]
+    public void The_battle_sounds_bring_the_music_along()
+    {
+        _world.Step();
+        var music = SceneObject.Find(CreateMusic.MusicName);
+        Assert.NotNull(music);
+        Assert.True(music!.GetComponent<AudioSource>()!.IsPlaying);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class MusicTests : IDisposable
 
     public MusicTests()
     {
-        SceneRegistry.Register(Scene, () => new SceneObject("MusicHolder").AddComponent<CreateMusic>());
+        SceneRegistry.Register(Scene, () => MusicTemplate.BuildHolder());
         _world.Engine.LoadScene(Scene);
         _world.Step(); // CreateMusic starts
     }
@@ -43,7 +43,7 @@ public sealed class MusicTests : IDisposable
     public void A_scene_without_music_spawns_it_under_the_holder_and_it_plays_the_march()
     {
         var music = SceneObject.Find(CreateMusic.MusicName)!;
-        Assert.Equal("MusicHolder", music.transform.parent!.name);
+        Assert.Equal(MusicTemplate.HolderName, music.transform.parent!.name);
         Assert.Equal(System.Numerics.Vector3.Zero, music.transform.localPosition);
         Assert.True(Source.IsPlaying && Source.loop);
         Assert.Equal(SoundNames.Music, Source.clip!.name);
@@ -60,7 +60,7 @@ public sealed class MusicTests : IDisposable
         Assert.Equal([music], MusicObjects());
         Assert.Same(source, Source);
         Assert.True(source.IsPlaying, "the tune should play on across the reloads");
-        Assert.Equal("MusicHolder", music.transform.parent!.name);
+        Assert.Equal(MusicTemplate.HolderName, music.transform.parent!.name);
         Assert.Contains("music == null = False", _world.LogLines);
     }
 

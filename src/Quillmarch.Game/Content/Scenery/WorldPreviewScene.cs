@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
-using Quillmarch.Game.Audio;
 using Quillmarch.Game.Camera;
 using Quillmarch.Game.Content.Sounds;
 
@@ -24,7 +23,6 @@ public static class WorldPreviewScene
         var zoom = camera.GetComponent<PinchZoom>()!;
         zoom.Invoke(() => zoom.enabled = true, 0f);
         GameSoundsBuilder.Build();
-        new SceneObject("MusicHolder").AddComponent<CreateMusic>();
 
         var blue = new Material(new Color(0.2f, 0.42f, 0.9f)) { name = "preview blue" };
         var red = new Material(new Color(0.88f, 0.2f, 0.18f)) { name = "preview red" };

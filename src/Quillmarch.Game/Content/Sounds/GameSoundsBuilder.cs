@@ -7,7 +7,7 @@ namespace Quillmarch.Game.Content.Sounds;
 
 /// The battle scene's sound service: which clips each group plays, how many voices it has and
 /// how loud it is. Sounds that come from a place on the field (clashes, splats) fade a little
-/// with distance from the camera; the rest play flat.
+/// with distance from the camera; the rest play flat. The battle's music comes with it.
 public static class GameSoundsBuilder
 {
     // Indexes into the attack groups, for the units' templates.
@@ -61,6 +61,7 @@ public static class GameSoundsBuilder
         sounds._dryFire = Group(root, DryFire, voices: 1, volume: 0.7f);
         sounds._reload = Group(root, Reload, voices: 1, volume: 0.7f);
         sounds._sniperRifle = Group(root, Sniper, voices: 2, volume: 0.8f);
+        MusicTemplate.BuildHolder();
         return sounds;
     }
 

@@ -11,7 +11,17 @@ public static class MusicTemplate
 {
     public const float Volume = 1f;
 
+    public const string HolderName = "MusicHolder";
+
     public static void Register() => EngineTemplates.Register(CreateMusic.MusicTemplate, Build);
+
+    /// The object of a scene that wants music: it adopts the music kept from the last scene or starts it.
+    public static SceneObject BuildHolder()
+    {
+        var holder = new SceneObject(HolderName);
+        holder.AddComponent<CreateMusic>();
+        return holder;
+    }
 
     private static SceneObject Build()
     {
