@@ -56,7 +56,7 @@ public static class BattlefieldBuilder
 
         var patches = Child(root, "TerrainPatches");
         patches.transform.localRotation = SceneryMeshes.GroundFrame;
-        Color[] shades = [new(0.40f, 0.58f, 0.255f), new(0.45f, 0.63f, 0.285f), new(0.47f, 0.61f, 0.28f)];
+        Color[] shades = [new(0.37f, 0.54f, 0.24f), new(0.43f, 0.60f, 0.275f), new(0.45f, 0.58f, 0.27f)];
         for (int i = 0; i < SceneryMeshes.Patches.Length; i++)
             Draw(Child(patches, "Patches" + i), SceneryMeshes.Patches[i], new Material(shades[i], GroundTexture.Shared) { name = "grass patch " + i });
 
