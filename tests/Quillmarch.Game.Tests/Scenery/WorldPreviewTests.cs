@@ -1,3 +1,6 @@
+using Quillmarch.Engine.Core;
+using Quillmarch.Game.Audio;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Content.Scenery;
 using Xunit;
 
@@ -6,15 +9,15 @@ namespace Quillmarch.Game.Tests.Scenery;
 public sealed class WorldPreviewTests
 {
     [Fact]
-    public void Preview_scene_builds_and_runs_without_errors()
+    public void The_preview_runs_with_camera_zoom_sounds_and_music_and_logs_no_errors()
     {
         using var world = new GameTestWorld();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         world.Engine.LoadScene(WorldPreviewScene.Name);
         world.Step(120);
-        Assert.True(watch.ElapsedMilliseconds < 100000, watch.ElapsedMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.DoesNotContain(world.LogLines, l => l.StartsWith("Exception", StringComparison.Ordinal) || l.Contains("failed", StringComparison.Ordinal));
-        foreach (var l in world.LogLines) Console.WriteLine(l);
-        Console.WriteLine(watch.ElapsedMilliseconds);
+        Assert.True(PinchZoom.Instance!.enabled);
+        Assert.NotNull(Inertia.Instance);
+        Assert.NotNull(GameSounds.Instance);
+        Assert.NotNull(SceneObject.Find(CreateMusic.MusicName));
     }
 }
