@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Game.Audio;
 using Quillmarch.Game.Camera;
@@ -19,5 +20,20 @@ public sealed class WorldPreviewTests
         Assert.NotNull(Inertia.Instance);
         Assert.NotNull(GameSounds.Instance);
         Assert.NotNull(SceneObject.Find(CreateMusic.MusicName));
+    }
+
+    [Fact]
+    public void Dragging_and_gliding_over_the_battlefield_allocates_nothing_per_frame()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(WorldPreviewScene.Name);
+        world.Step(180); // past every first-time set-up
+        Engine.Input.Input.Simulated!.Drag(new Vector2(900f, 300f), new Vector2(300f, 300f), 30);
+        world.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(20); // dragging
+        world.Step(10); // the finger lifts
+        world.Step(60); // gliding
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
