@@ -1,6 +1,10 @@
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Audio;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Modes;
+using Quillmarch.Game.Scenery;
 using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game;
@@ -28,5 +32,13 @@ public static class GameRuntime
         MaterialsSettings.Instance = null;
         ColorSelectController.Instance = null;
         ColorSelectController.OnColorSelected.Clear();
+        CameraAspect.ResetForNewRun();
+        Inertia.ResetForNewRun();
+        PinchZoom.ResetForNewRun();
+        SniperRecoil.ResetForNewRun();
+        TerrainVisuals.ResetForNewRun();
+        ObstacleGeneratorRoot.ResetForNewRun();
+        SceneVisuals.ResetForNewRun();
+        GameSounds.ResetForNewRun();
     }
 }

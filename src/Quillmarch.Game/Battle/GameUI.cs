@@ -49,7 +49,7 @@ public sealed class GameUI : Behaviour
         Show(_rocketUI, false);
         Show(_healingTutorial, false);
         Instance = this;
-        if (!SceneObject.Exists(_mainCamera)) _mainCamera = SceneObject.FindWithTag(Camera.MainCameraTag);
+        if (!SceneObject.Exists(_mainCamera)) _mainCamera = SceneObject.FindWithTag(Engine.Rendering.Camera.MainCameraTag);
         if (_levelText != null) _levelText.text = LevelCaption(GameModel.Level);
         if (_dateText != null) _dateText.text = DateCaption(GameModel.Level);
     }

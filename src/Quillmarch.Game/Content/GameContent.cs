@@ -1,4 +1,6 @@
+using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Army;
 
 namespace Quillmarch.Game.Content;
@@ -17,5 +19,8 @@ public static class GameContent
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
         CharacterCustomizationScene.Register();
+        GameSoundBank.Register();
+        MusicTemplate.Register();
+        SceneryContent.Register();
     }
 }

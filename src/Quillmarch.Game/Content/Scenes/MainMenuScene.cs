@@ -22,8 +22,8 @@ public static class MainMenuScene
 
     private static void Build()
     {
-        var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().backgroundColor = new Color(0.45f, 0.68f, 0.9f);
+        var camera = new SceneObject("Main Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
+        camera.AddComponent<Engine.Rendering.Camera>().backgroundColor = new Color(0.45f, 0.68f, 0.9f);
         var quit = new SceneObject("QuitDialog").AddComponent<GameQuitDialog>();
 
         var canvas = UIFactory.ScreenCanvas().sceneObject;

@@ -40,10 +40,10 @@ public static class BattleScreens
     /// before the battle scene exists.
     private static void BuildPreview()
     {
-        var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = new SceneObject("Main Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
         camera.transform.position = ArmyPreviewScene.CameraPosition;
         camera.transform.eulerAngles = ArmyPreviewScene.CameraAngles;
-        var view = camera.AddComponent<Camera>();
+        var view = camera.AddComponent<Engine.Rendering.Camera>();
         view.fieldOfView = 50f;
         view.backgroundColor = new Color(0.55f, 0.72f, 0.88f);
         new SceneObject("Sun").AddComponent<Light>();
