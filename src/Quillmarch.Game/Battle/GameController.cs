@@ -4,7 +4,10 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Audio;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Scenery;
 using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Battle;
@@ -25,9 +28,9 @@ public sealed class GameController : Behaviour
     private float _gameTime;
     private bool _game1secPassed;
 
-    // camera behaviours, only switched on and off here
-    internal Behaviour? _inertia;
-    internal Behaviour? _moveCamera;
+    // camera behaviours, only switched on and off here; the scene's own when not set
+    internal Inertia? _inertia;
+    internal MoveCamera? _moveCamera;
 
     // inactive roots of the aiming modes
     internal SceneObject? _sniperMode;
@@ -83,6 +86,9 @@ public sealed class GameController : Behaviour
         SetActive(_fpsPickups, false);
         SetActive(_fpsAdditionalMountains, false);
         Invoke(SetNewFeaturesImg, 0.01f);
+        if (ObstacleGeneratorRoot.Instance is { Alive: true } obstacles) obstacles.DisableFpsElements();
+        _inertia ??= Inertia.Instance;
+        _moveCamera ??= SceneObject.FindObjectOfType<MoveCamera>();
     }
 
     protected override void Update() => _action?.Invoke();
@@ -94,6 +100,7 @@ public sealed class GameController : Behaviour
     public void OnBattlePlay()
     {
         Ui?.SetBlackLoadingTemp();
+        SetEnabled(PinchZoom.Instance, true);
         if (GameModel.PlayerTroops.Count == 0)
         {
             NotificationIntegration.ShowNotification("Tolvenhaar", "Please add more soldiers first! :)", "Okey!");
@@ -128,6 +135,7 @@ public sealed class GameController : Behaviour
         Time.TimeScale = 0f;
         SetEnabled(_inertia, false);
         SetEnabled(_moveCamera, false);
+        SetEnabled(PinchZoom.Instance, false);
         Ui?.SetPausedUI();
     }
 
@@ -136,6 +144,7 @@ public sealed class GameController : Behaviour
         Time.TimeScale = 1f;
         SetEnabled(_inertia, true);
         SetEnabled(_moveCamera, true);
+        SetEnabled(PinchZoom.Instance, true);
         Ui?.SetBattleUI();
     }
 
@@ -166,6 +175,16 @@ public sealed class GameController : Behaviour
         if (q == p) q++;
         if (q > m - 1) q = 0;
         GameModel.EnemyUnitColor = q;
+    }
+
+    /// Puts the main camera back at its resting height and depth, looking down on the field.
+    public void SetCameraNormalPos()
+    {
+        var camera = Engine.Rendering.Camera.main;
+        if (camera == null) return;
+        var t = camera.transform;
+        t.localEulerAngles = new Vector3(36.139f, 0f, 0f);
+        t.localPosition = new Vector3(t.localPosition.X, CameraAspect.CameraStartPos.Y, CameraAspect.CameraStartPos.Z);
     }
 
     // ---- army choice ----
@@ -251,7 +270,11 @@ public sealed class GameController : Behaviour
         GameModel.OnOpponentSelectAttackInvoke();
     }
 
-    private void SetVictoryUI() => Ui?.SetVictoryUI();
+    private void SetVictoryUI()
+    {
+        if (GameSounds.Instance is { Alive: true } sounds) sounds.PlayVictorySound();
+        Ui?.SetVictoryUI();
+    }
 
     private void SetYouLostUI() => Ui?.SetYouLostUI();
 
