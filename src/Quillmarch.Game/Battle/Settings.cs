@@ -216,16 +216,6 @@ public sealed class Settings : Behaviour
 
     internal static void ResetForNewRun() => settingsMenuStatic = null;
 
-    private static void PlayButtonSound()
-    {
-        if (GameSounds.Instance is { Alive: true } sounds) sounds.PlayButtonSound();
-    }
-
-    private static void SetInertia(bool on)
-    {
-        if (Inertia.Instance is { Alive: true } inertia) inertia.enabled = on;
-    }
-
     private static void SetActive(SceneObject? obj, bool active)
     {
         if (SceneObject.Exists(obj)) obj!.SetActive(active);
