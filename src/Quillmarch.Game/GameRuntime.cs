@@ -1,5 +1,6 @@
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game;
 
@@ -11,5 +12,6 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
+        BaseCharacter.ResetForNewRun();
     }
 }

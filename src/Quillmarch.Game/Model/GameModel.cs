@@ -1,5 +1,6 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Services;
+using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Model;
 
@@ -24,6 +25,7 @@ public static class GameModel
     public static List<Transform> EnemyTroops = [];
     public static List<SceneObject> EnemyAllUnits = [];
     public static List<SceneObject> AllyAllUnits = [];
+    public static List<CrouchCover> CrouchCoverList = [];
     public static int CurrentLocationIndex;
     public static int EnemyUnitColor;
     public static float LastFPSRecoilTime;
@@ -93,6 +95,7 @@ public static class GameModel
         PlayerAllUnits = [];
         EnemyAllUnits = [];
         AllyAllUnits = [];
+        CrouchCoverList = [];
         if (Level > 4)
         {
             MinTroopsCountA = 10;
@@ -192,6 +195,7 @@ public static class GameModel
         EnemyTroops = [];
         EnemyAllUnits = [];
         AllyAllUnits = [];
+        CrouchCoverList = [];
         CurrentLocationIndex = 0;
         EnemyUnitColor = 0;
         LastFPSRecoilTime = FPSModeStartTime = 0f;
