@@ -13,5 +13,11 @@ public static class GameRuntime
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
         BaseCharacter.ResetForNewRun();
+        CharacterManager.Instance = null;
+        FormationButtonsVisuals.Instance = null;
+        UnitsSelectUI.Instance = null;
+        MaterialsSettings.Instance = null;
+        ColorSelectController.Instance = null;
+        ColorSelectController.OnColorSelected.Clear();
     }
 }

@@ -1,3 +1,6 @@
+using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Templates.Army;
+
 namespace Quillmarch.Game.Content;
 
 /// Registers every scene, template and sound of the game. Called once at start-up (and by tests
@@ -9,5 +12,8 @@ public static class GameContent
 
     public static void Install()
     {
+        ArmyTemplates.Register();
+        ArmyPreviewScene.Register();
+        CharacterCustomizationScene.Register();
     }
 }
