@@ -1,5 +1,6 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Services;
+using Quillmarch.Game.Campaign;
 using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Model;
@@ -39,6 +40,7 @@ public static class GameModel
     public static bool CharactersCanDie = true;
     public static bool LowPlayerFPSDamage;
     public static int MaxLevelCappedGold = 55;
+    public static BackgroundTypes BackgroundType;
 
     // ---- orders ----
     public static readonly GameEvent OnPlayerTacticChange = new();
@@ -207,6 +209,7 @@ public static class GameModel
         CharactersCanDie = true;
         LowPlayerFPSDamage = false;
         MaxLevelCappedGold = 55;
+        BackgroundType = BackgroundTypes.Forest;
         foreach (var e in new[]
                  {
                      OnPlayerTacticChange, OnPlayerAttackStart, OnPlayerDefenseStart, OnPlayerIdleStart,
