@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Behaviours;
@@ -24,9 +25,11 @@ public sealed class CharacterDeathTests : IDisposable
         {
             _ragdollSpawns++;
             var ragdoll = new SceneObject("Ragdoll");
-            ragdoll.AddComponent<RagdollController>();
+            var torso = ragdoll.AddComponent<RigidBody>();
+            torso.useGravity = false;
+            ragdoll.AddComponent<RagdollController>()._forceAddPoint = torso;
             ragdoll.AddComponent<UnitColors>();
-            ragdoll.AddComponent<SetRandomMaterial>();
+            ragdoll.AddComponent<SetRandomMaterial>()._setRandomOnStart = false;
             return ragdoll;
         });
     }
@@ -142,10 +145,10 @@ public sealed class CharacterDeathTests : IDisposable
         unit._setRandomMaterials!.Index = 2;
 
         unit.GrenadeDamage(500f);
-        _world.Step();
+        _world.Step(3);
 
         var ragdoll = SceneObject.Find("Ragdoll")!;
-        Assert.True(ragdoll.GetComponent<RagdollController>()!.Pushes == 1, "a grenade death should push the ragdoll once");
+        Assert.True(ragdoll.GetComponent<RigidBody>()!.velocity.Length() > 10f, "a grenade death should fling the ragdoll");
         Assert.True(ragdoll.GetComponent<UnitColors>()!.IsEnemy, "an enemy's ragdoll wears the enemy colour");
         Assert.Equal(2, ragdoll.GetComponent<SetRandomMaterial>()!.Index);
     }
