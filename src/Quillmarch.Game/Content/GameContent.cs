@@ -15,6 +15,7 @@ public static class GameContent
     public static void Install()
     {
         Scenes.MainMenuScene.Register();
+        GameScene.Register();
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
