@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Units;
 using Xunit;
@@ -105,6 +107,32 @@ public sealed class CharacterCombatTests : IDisposable
 
         _world.StepUntil(() => !soldier.Is(soldier.ActionReloading), "the end of the reload");
         Assert.True(soldier.Is(soldier.ActionRunningToOpponent), "a finished reload should go back to running");
+    }
+
+    [Fact]
+    public void Attack_clip_hits_bloody_the_weapon_from_the_second_hit_and_pick_among_alternative_clips()
+    {
+        BloodyMesh? blade = null;
+        var soldier = UnitField.Soldier(Vector3.Zero, UnitSide.Player, unit =>
+        {
+            var sword = new SceneObject("Sword");
+            sword.transform.SetParent(unit.transform, false);
+            blade = sword.AddComponent<BloodyMesh>();
+            blade._meshFilter = sword.AddComponent<MeshRenderer>();
+            blade._mesh = Mesh.Cube;
+            blade._meshBloody = Mesh.Sphere;
+            unit._bloodyMeleeMeshes.Add(blade);
+            unit._attackingAnimNames.AddRange(["SwingA", "SwingB"]);
+        });
+        _world.Step(2);
+
+        soldier.NextAttackAnimation();
+        Assert.True(blade!._meshFilter!.mesh == Mesh.Cube, "the first hit should leave the weapon clean");
+        Assert.Contains(soldier.ATTACKING, new[] { "SwingA", "SwingB" });
+
+        soldier.NextAttackAnimation();
+        Assert.True(blade._meshFilter.mesh == Mesh.Sphere, "the second hit should make the weapon bloody");
+        Assert.Equal(2, soldier._attackCount);
     }
 
     [Theory]
