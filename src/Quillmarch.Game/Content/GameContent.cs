@@ -1,3 +1,5 @@
+using Quillmarch.Game.Content.Templates.Effects;
+
 namespace Quillmarch.Game.Content;
 
 /// Registers every scene, template and sound of the game. Called once at start-up (and by tests
@@ -9,5 +11,6 @@ public static class GameContent
 
     public static void Install()
     {
+        EffectTemplates.Register();
     }
 }
