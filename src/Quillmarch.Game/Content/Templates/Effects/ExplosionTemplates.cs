@@ -94,6 +94,7 @@ public static class ExplosionTemplates
     /// Flames that keep licking up from a wreck for a moment.
     public static readonly ParticleRecipe Burning = new("Burning")
     {
+        Burst = 4,
         Rate = 28f,
         DurationSeconds = 1.8f,
         LifetimeSeconds = (0.5f, 0.9f),
