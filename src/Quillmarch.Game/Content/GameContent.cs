@@ -1,3 +1,7 @@
+using Quillmarch.Game.Content.Scenery;
+using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Sounds;
+using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Effects;
 
 namespace Quillmarch.Game.Content;
@@ -12,5 +16,14 @@ public static class GameContent
     public static void Install()
     {
         EffectTemplates.Register();
+        Scenes.MainMenuScene.Register();
+        GameScene.Register();
+        Screens.BattleScreens.Register();
+        ArmyTemplates.Register();
+        ArmyPreviewScene.Register();
+        CharacterCustomizationScene.Register();
+        GameSoundBank.Register();
+        MusicTemplate.Register();
+        SceneryContent.Register();
     }
 }

@@ -6,7 +6,7 @@ using Quillmarch.Game.Content.Templates.Effects;
 using Xunit;
 using SceneTemplates = Quillmarch.Engine.Scenes.Templates;
 
-namespace Quillmarch.Game.Tests.Content;
+namespace Quillmarch.Game.Tests.Units;
 
 public sealed class EffectTemplateTests : IDisposable
 {
