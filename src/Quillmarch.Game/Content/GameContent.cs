@@ -25,5 +25,6 @@ public static class GameContent
         GameSoundBank.Register();
         MusicTemplate.Register();
         SceneryContent.Register();
+        RangedPreviewScene.Register();
     }
 }

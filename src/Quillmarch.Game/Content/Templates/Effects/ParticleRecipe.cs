@@ -48,10 +48,11 @@ public sealed record ParticleRecipe(string Name)
 
     public static readonly Vector3 Up = new(-90f, 0f, 0f);
 
-    /// The same layer k times as big and as fast.
+    /// The same layer k times as big; it flies √k times as fast, so a bigger blast throws its
+    /// debris k times as high rather than k² times.
     public ParticleRecipe Scaled(float k) => this with
     {
-        Speed = (Speed.min * k, Speed.max * k),
+        Speed = (Speed.min * MathF.Sqrt(k), Speed.max * MathF.Sqrt(k)),
         Size = (Size.min * k, Size.max * k),
         Radius = Radius * k,
         Offset = Offset * k,

@@ -67,18 +67,19 @@ public static class ProjectileTemplates
         Part(root, "Core", Mesh.Sphere, EffectMaterials.Fire, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.35f));
         flight._detachableParticles = new ParticleRecipe("Flames")
         {
-            Rate = 70f,
+            Burst = 3,
+            Rate = 140f,
             Loop = true,
             DurationSeconds = 1f,
             LifetimeSeconds = (0.25f, 0.45f),
-            Speed = (0.2f, 0.6f),
-            Size = (0.35f, 0.55f),
-            SizeOverLife = (1f, 0.2f),
-            StartColor = new Color(1f, 0.75f, 0.3f, 0.9f),
-            EndColor = new Color(0.8f, 0.15f, 0.03f, 0f),
-            Gravity = -0.2f,
-            Radius = 0.1f,
-            Additive = true,
+            Speed = (0.3f, 0.9f),
+            Size = (0.55f, 0.85f),
+            SizeOverLife = (1f, 0.15f),
+            // blended, not added: added light turns yellow-green over the grass
+            StartColor = new Color(1f, 0.5f, 0.1f, 0.9f),
+            EndColor = new Color(0.35f, 0.1f, 0.05f, 0f),
+            Gravity = -0.3f,
+            Radius = 0.15f,
         }.AddTo(root).sceneObject;
         return root;
     }
