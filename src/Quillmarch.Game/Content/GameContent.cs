@@ -2,6 +2,7 @@ using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Army;
+using Quillmarch.Game.Content.Templates.Effects;
 
 namespace Quillmarch.Game.Content;
 
@@ -14,6 +15,7 @@ public static class GameContent
 
     public static void Install()
     {
+        EffectTemplates.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
         Screens.BattleScreens.Register();
@@ -23,5 +25,6 @@ public static class GameContent
         GameSoundBank.Register();
         MusicTemplate.Register();
         SceneryContent.Register();
+        RangedPreviewScene.Register();
     }
 }
