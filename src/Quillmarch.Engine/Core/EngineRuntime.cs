@@ -1,3 +1,4 @@
+using Quillmarch.Engine.Navigation;
 using Quillmarch.Engine.Scenes;
 
 namespace Quillmarch.Engine.Core;
@@ -29,6 +30,7 @@ public static class EngineRuntime
         Audio.Audio.Reset();
         Input.Input.Reset();
         UI.UI.Reset();
+        NavSurface.Reset();
         EngineSystems.Clear();
         InstallDefaultSystems();
     }
@@ -40,5 +42,7 @@ public static class EngineRuntime
         EngineSystems.Install(new Services.PrefsWriter());
         EngineSystems.Install(new Rendering.ParticleSimulation());
         EngineSystems.Install(new Audio.AudioSystem());
+        EngineSystems.Install(new Animation.AnimationSystem());
+        EngineSystems.Install(new NavigationSystem());
     }
 }
