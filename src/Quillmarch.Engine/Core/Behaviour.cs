@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quillmarch.Engine.Physics;
 
 namespace Quillmarch.Engine.Core;
 
@@ -18,6 +19,11 @@ namespace Quillmarch.Engine.Core;
 /// - FixedUpdate: every physics step.
 /// - OnDisable: on disable, deactivation, and destruction (a scene load destroys every non-persistent object).
 /// - OnDestroy: once, when a destroyed object is torn down.
+/// - OnTriggerEnter/Stay/Exit, OnCollisionEnter: inside the physics step, after the bodies moved.
+///   Enter on the first step of an overlap, Stay on each later one, Exit on the first step apart;
+///   both objects hear of it. They reach the behaviours of an active object that have had Awake
+///   (disabled ones too, so a callback can enable them). Nothing is reported about a destroyed
+///   object, to it or to the other side, and a pair whose collider leaves the world ends silently.
 /// An exception thrown by a hook is logged with the object and behaviour and ends only that call.
 public abstract class Behaviour
 {
@@ -67,6 +73,10 @@ public abstract class Behaviour
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     /// Lower values start first within a frame; the battlefield and controllers use it
     /// to be set up before the units that read them.

@@ -31,6 +31,7 @@ public static class EngineRuntime
         Input.Input.Reset();
         UI.UI.Reset();
         NavSurface.Reset();
+        Physics.PhysicsWorld.ResetCurrent();
         EngineSystems.Clear();
         InstallDefaultSystems();
     }
@@ -44,5 +45,6 @@ public static class EngineRuntime
         EngineSystems.Install(new Audio.AudioSystem());
         EngineSystems.Install(new Animation.AnimationSystem());
         EngineSystems.Install(new NavigationSystem());
+        EngineSystems.Install(new Physics.PhysicsWorld());
     }
 }

@@ -1,0 +1,25 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Quillmarch.Engine.Physics;
+
+/// Which shape pairs Jitter may turn into contacts. Runs on worker threads when stepping
+/// multi-threaded, so it only reads.
+internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+        if (a.RigidBody.Tag is not PhysicsBody bodyA || b.RigidBody.Tag is not PhysicsBody bodyB) return false;
+        // kinematic and static pieces pass through each other: no contact to solve or report
+        if (bodyA.Jitter.MotionType != MotionType.Dynamic && bodyB.Jitter.MotionType != MotionType.Dynamic) return false;
+        int group = bodyA.Group;
+        if (group != 0 && group == bodyB.Group) return false;
+        var colliderA = bodyA.ColliderOf(a);
+        var colliderB = bodyB.ColliderOf(b);
+        // triggers are found by TriggerPairs and never push
+        if (colliderA == null || colliderB == null || colliderA.isTrigger || colliderB.isTrigger) return false;
+        return !world.LayersIgnored(colliderA.Layer, colliderB.Layer);
+    }
+}

@@ -1,0 +1,278 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Quillmarch.Engine.Core;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Quillmarch.Engine.Physics;
+
+/// One Jitter body and the transform it stands for: a RigidBody's, or a lone static collider's.
+/// The body sits at the transform's pose shifted by the centre of mass of its colliders, so it
+/// turns about that point.
+internal sealed class PhysicsBody
+{
+    /// A kinematic body that jumps further than this in one step is moved there, not swept.
+    private const float TeleportDistance = 2f;
+
+    private readonly PhysicsWorld _world;
+    private Vector3 _writtenBodyPosition;
+    private Quaternion _writtenBodyRotation;
+
+    internal PhysicsBody(PhysicsWorld world, JRigidBody jitter, Transform transform, RigidBody? owner)
+    {
+        _world = world;
+        Jitter = jitter;
+        Transform = transform;
+        Owner = owner;
+        jitter.Tag = this;
+        jitter.BeginCollide += OnBeginCollide;
+        SyncedPosition = transform.position;
+        SyncedRotation = transform.rotation;
+        jitter.Position = SyncedPosition;
+        jitter.Orientation = SyncedRotation;
+        PreStepPosition = SyncedPosition;
+    }
+
+    internal JRigidBody Jitter { get; }
+    internal Transform Transform { get; }
+    internal RigidBody? Owner { get; }
+    internal List<Collider> Colliders { get; } = new(1);
+    internal int ListIndex { get; set; } = -1;
+    internal bool Removed { get; private set; }
+
+    /// Where the body origin sits in the transform's unscaled frame.
+    internal Vector3 CenterOfMass { get; private set; }
+
+    /// The transform's pose when the body last took it or wrote it; a difference means code moved it.
+    internal Vector3 SyncedPosition { get; private set; }
+    internal Quaternion SyncedRotation { get; private set; }
+
+    /// Body position before the current step, for swept triggers.
+    internal Vector3 PreStepPosition { get; private set; }
+
+    internal int Group => Owner?.collisionGroup ?? 0;
+    internal bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
+    internal bool Sweeps => Owner is { continuousCollision: true } && IsDynamic;
+
+    internal Collider? ColliderOf(RigidBodyShape shape)
+    {
+        var list = Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].Shape, shape)) return list[i];
+        return null;
+    }
+
+    internal Collider? ColliderById(ulong shapeId)
+    {
+        var list = Colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Shape is { } s && s.ShapeId == shapeId) return list[i];
+        return null;
+    }
+
+    // ---- colliders ----
+
+    internal void AddCollider(Collider collider)
+    {
+        if (Removed) return;
+        Colliders.Add(collider);
+        collider.Body = this;
+        _world.ColliderAttached(collider);
+        RebuildShapes();
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (!Colliders.Remove(collider)) return;
+        collider.Body = null;
+        collider.Shape = null;
+        _world.ColliderDetached(collider);
+        if (Removed) return;
+        if (Owner == null && Colliders.Count == 0) _world.RemoveBody(this);
+        else RebuildShapes();
+    }
+
+    /// Leaves the world and lets go of every collider, so they can find another body.
+    internal void Release(List<Collider> released)
+    {
+        _world.RemoveBody(this);
+        while (Colliders.Count > 0)
+        {
+            var c = Colliders[^1];
+            released.Add(c);
+            RemoveCollider(c);
+        }
+    }
+
+    internal void MarkRemoved() => Removed = true;
+
+    /// Recreates every shape, recentres the body on their common centre and resets its mass.
+    internal void RebuildShapes()
+    {
+        var j = Jitter;
+        j.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var bodyPosition = Transform.position;
+        var bodyRotation = Transform.rotation;
+        var inverseRotation = Quaternion.Inverse(bodyRotation);
+
+        Span<Vector3> centres = Colliders.Count <= 16 ? stackalloc Vector3[Colliders.Count] : new Vector3[Colliders.Count];
+        Span<Quaternion> turns = Colliders.Count <= 16 ? stackalloc Quaternion[Colliders.Count] : new Quaternion[Colliders.Count];
+        var raw = new RigidBodyShape[Colliders.Count];
+        var weighted = Vector3.Zero;
+        float volume = 0f;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var ct = c.transform;
+            raw[i] = c.CreateShape(Collider.AbsScale(ct), out var offset, out var turn);
+            var relRotation = ct == Transform ? Quaternion.Identity : inverseRotation * ct.rotation;
+            var relPosition = ct == Transform ? Vector3.Zero : Vector3.Transform(ct.position - bodyPosition, inverseRotation);
+            centres[i] = relPosition + Vector3.Transform(offset, relRotation);
+            turns[i] = Quaternion.Normalize(relRotation * turn);
+            raw[i].CalculateMassInertia(out _, out _, out float shapeVolume);
+            weighted += centres[i] * shapeVolume;
+            volume += shapeVolume;
+        }
+
+        // static pieces never turn, so their origin stays on the transform
+        CenterOfMass = Owner != null && volume > 0f ? weighted / volume : Vector3.Zero;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var local = centres[i] - CenterOfMass;
+            RigidBodyShape shape = raw[i];
+            if (local.LengthSquared() > 1e-12f || !IsIdentity(turns[i]))
+                shape = new TransformedShape(raw[i], local, JMatrix.CreateFromQuaternion(turns[i]));
+            Colliders[i].Shape = shape;
+            j.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        SyncedPosition = bodyPosition;
+        SyncedRotation = bodyRotation;
+        j.Position = BodyPosition(bodyPosition, bodyRotation);
+        j.Orientation = bodyRotation;
+        _writtenBodyPosition = j.Position;
+        _writtenBodyRotation = j.Orientation;
+        Owner?.ApplyMass(j);
+    }
+
+    // ---- the step ----
+
+    internal void BeforeStep(float dt)
+    {
+        var j = Jitter;
+        Owner?.ApplyMoves();
+        switch (j.MotionType)
+        {
+            case MotionType.Static:
+                FollowTransform();
+                break;
+            case MotionType.Kinematic:
+                SteerTowardsTransform(dt);
+                break;
+            default:
+                FollowTransform();
+                Owner!.ApplyPending(j);
+                break;
+        }
+        PreStepPosition = j.Position;
+    }
+
+    internal void AfterStep()
+    {
+        var j = Jitter;
+        if (j.MotionType == MotionType.Dynamic) WriteTransform();
+        else if (j.MotionType == MotionType.Kinematic) SnapToTransform();
+    }
+
+    /// Takes the transform's pose if code moved it since the last step.
+    private void FollowTransform()
+    {
+        var p = Transform.position;
+        var r = Transform.rotation;
+        if (p == SyncedPosition && r == SyncedRotation) return;
+        SyncedPosition = p;
+        SyncedRotation = r;
+        Jitter.Position = BodyPosition(p, r);
+        Jitter.Orientation = r;
+    }
+
+    /// A kinematic body gets the velocity that carries it to its transform during the step, so it
+    /// pushes what it meets instead of jumping into it.
+    private void SteerTowardsTransform(float dt)
+    {
+        var j = Jitter;
+        var p = Transform.position;
+        var r = Transform.rotation;
+        SyncedPosition = p;
+        SyncedRotation = r;
+        var target = BodyPosition(p, r);
+        var delta = target - (Vector3)j.Position;
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            j.Position = target;
+            j.Orientation = r;
+            SetVelocities(j, Vector3.Zero, Vector3.Zero);
+            return;
+        }
+        SetVelocities(j, delta / dt, AngularStep(j.Orientation, r) / dt);
+    }
+
+    private void SnapToTransform()
+    {
+        var j = Jitter;
+        var target = BodyPosition(SyncedPosition, SyncedRotation);
+        // only real drift: moving a body throws away its contacts
+        if (Vector3.DistanceSquared(j.Position, target) > 1e-8f) j.Position = target;
+        if (MathF.Abs(Quaternion.Dot(j.Orientation, SyncedRotation)) < 0.9999999f) j.Orientation = SyncedRotation;
+    }
+
+    private void WriteTransform()
+    {
+        var j = Jitter;
+        Vector3 bp = j.Position;
+        Quaternion bq = j.Orientation;
+        if (bp == _writtenBodyPosition && bq == _writtenBodyRotation) return; // asleep or at rest
+        _writtenBodyPosition = bp;
+        _writtenBodyRotation = bq;
+        Transform.SetPositionAndRotation(bp - Vector3.Transform(CenterOfMass, bq), bq);
+        SyncedPosition = Transform.position;
+        SyncedRotation = Transform.rotation;
+    }
+
+    internal Vector3 BodyPosition(Vector3 p, Quaternion r) => CenterOfMass == Vector3.Zero ? p : p + Vector3.Transform(CenterOfMass, r);
+
+    /// After a switch of motion type: start from where the transform is now.
+    internal void Resync()
+    {
+        SyncedPosition = Transform.position;
+        SyncedRotation = Transform.rotation;
+        _writtenBodyPosition = Jitter.Position;
+        _writtenBodyRotation = Jitter.Orientation;
+    }
+
+    private static void SetVelocities(JRigidBody j, Vector3 linear, Vector3 angular)
+    {
+        if ((Vector3)j.Velocity != linear) j.Velocity = linear;
+        if ((Vector3)j.AngularVelocity != angular) j.AngularVelocity = angular;
+    }
+
+    /// The rotation vector (axis times angle) that turns from into to.
+    private static Vector3 AngularStep(Quaternion from, Quaternion to)
+    {
+        var d = to * Quaternion.Conjugate(from);
+        if (d.W < 0f) d = -d;
+        var v = new Vector3(d.X, d.Y, d.Z);
+        float s = v.Length();
+        if (s < 1e-7f) return Vector3.Zero;
+        return v * (2f * MathF.Atan2(s, d.W) / s);
+    }
+
+    private static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.9999999f;
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        // both bodies hear of the pair; one report is enough
+        if (arbiter.Body1 == Jitter) _world.RecordContact(arbiter);
+    }
+}

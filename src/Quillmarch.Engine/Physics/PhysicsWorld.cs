@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quillmarch.Engine.Core;
+using JWorld = Jitter2.World;
+using SolveMode = Jitter2.SolveMode;
+using Jitter2.Dynamics;
+
+namespace Quillmarch.Engine.Physics;
+
+/// The physics service: one Jitter world, stepped once per fixed step (0.02 s) after every
+/// FixedUpdate. A step first moves static and kinematic bodies to their transforms and applies
+/// the forces added since the last step, then simulates, writes dynamic poses back to their
+/// transforms, and reports trigger and contact callbacks, all before the frame's Start and Update.
+/// The solver runs in deterministic mode, so a seed replays a battle, stepped on one thread or many.
+public sealed class PhysicsWorld : IEngineSystem, IDisposable
+{
+    private readonly List<PhysicsBody> _bodies = [];
+    private readonly TriggerPairs _triggers = new();
+    private readonly ContactReports _contacts = new();
+    private readonly uint[] _ignoredLayers = new uint[32];
+    private JWorld? _jitter;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _substeps = 1;
+    private int _nextColliderId;
+    private int _nextGroup;
+
+    public PhysicsWorld() => Current = this;
+
+    /// The installed physics world (EngineRuntime installs one by default).
+    public static PhysicsWorld? Current { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_jitter != null) _jitter.Gravity = value;
+        }
+    }
+
+    /// Steps on Jitter's worker threads; the results are the same either way.
+    public bool MultiThreaded { get; set; }
+
+    /// Solver substeps per step: more keep joints tighter at more cost.
+    public int SubstepCount
+    {
+        get => _substeps;
+        set
+        {
+            _substeps = Math.Max(1, value);
+            if (_jitter != null) _jitter.SubstepCount = _substeps;
+        }
+    }
+
+    public int BodyCount => _bodies.Count;
+    public int TriggerCount => _triggers.TriggerCount;
+    public int StepCount { get; private set; }
+
+    /// Time of the last step without the callbacks it made: sync, simulation, write-back, triggers.
+    public double LastStepMilliseconds { get; private set; }
+
+    /// A fresh group number for <see cref="RigidBody.collisionGroup"/>.
+    public int NewCollisionGroup() => ++_nextGroup;
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA > 31 || (uint)layerB > 31) throw new ArgumentOutOfRangeException(nameof(layerA), "layers are 0 to 31");
+        SetBit(layerA, layerB, ignore);
+        SetBit(layerB, layerA, ignore);
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => LayersIgnored(layerA, layerB);
+
+    internal bool LayersIgnored(int layerA, int layerB) =>
+        (uint)layerA <= 31 && (uint)layerB <= 31 && (_ignoredLayers[layerA] & (1u << layerB)) != 0;
+
+    /// The Jitter world, made on first use so engines that never touch physics pay nothing.
+    internal JWorld Jitter => _jitter ??= CreateJitter();
+
+    void IEngineSystem.FixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
+
+    /// One physics step with its callbacks. The frame loop calls it; benchmarks may call it directly.
+    public void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        long started = Stopwatch.GetTimestamp();
+        var world = Jitter;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        _contacts.Reports.Clear();
+        world.Step(dt, MultiThreaded);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        _triggers.Detect(world.DynamicTree, this);
+        _contacts.Sort();
+        StepCount++;
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+
+        DispatchTriggers();
+        DispatchContacts();
+    }
+
+    public void Dispose()
+    {
+        _triggers.Clear();
+        foreach (var body in _bodies) body.MarkRemoved();
+        _bodies.Clear();
+        _jitter?.Dispose();
+        _jitter = null;
+        if (Current == this) Current = null;
+    }
+
+    /// Drops the installed world and everything in it (EngineRuntime.Reset).
+    internal static void ResetCurrent() => Current?.Dispose();
+
+    // ---- bodies and colliders ----
+
+    internal PhysicsBody CreateBody(Transform transform, RigidBody? owner)
+    {
+        var j = Jitter.CreateRigidBody();
+        var body = new PhysicsBody(this, j, transform, owner);
+        if (owner == null) j.MotionType = MotionType.Static;
+        body.ListIndex = _bodies.Count;
+        _bodies.Add(body);
+        return body;
+    }
+
+    internal void CreateStaticBody(Collider collider) => CreateBody(collider.transform, null).AddCollider(collider);
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        if (body.Removed) return;
+        body.MarkRemoved();
+        int index = body.ListIndex;
+        int last = _bodies.Count - 1;
+        if (index >= 0 && index <= last && _bodies[index] == body)
+        {
+            _bodies[index] = _bodies[last];
+            _bodies[index].ListIndex = index;
+            _bodies.RemoveAt(last);
+        }
+        body.ListIndex = -1;
+        if (_jitter != null && body.Jitter.IsValid) _jitter.Remove(body.Jitter);
+    }
+
+    internal void ColliderAttached(Collider collider)
+    {
+        if (collider.Id == 0) collider.Id = ++_nextColliderId;
+        if (collider.isTrigger) _triggers.Add(collider);
+    }
+
+    internal void ColliderDetached(Collider collider)
+    {
+        if (collider.isTrigger) _triggers.Remove(collider);
+    }
+
+    internal void RecordContact(Arbiter arbiter) => _contacts.Record(arbiter);
+
+    // ---- callbacks ----
+
+    private void DispatchTriggers()
+    {
+        var events = _triggers.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            PhysicsCallbacks.Trigger(e.Kind, e.Trigger, e.Other);
+            PhysicsCallbacks.Trigger(e.Kind, e.Other, e.Trigger);
+        }
+        events.Clear();
+    }
+
+    private void DispatchContacts()
+    {
+        var reports = _contacts.Reports;
+        for (int i = 0; i < reports.Count; i++)
+        {
+            var r = reports[i];
+            // normal points from A to B; each side is told it pointing towards itself
+            PhysicsCallbacks.Contact(r.A, new Collision(r.B, r.Point, -r.Normal, r.VelocityB - r.VelocityA));
+            PhysicsCallbacks.Contact(r.B, new Collision(r.A, r.Point, r.Normal, r.VelocityA - r.VelocityB));
+        }
+        reports.Clear();
+    }
+
+    private JWorld CreateJitter()
+    {
+        var world = new JWorld
+        {
+            Gravity = _gravity,
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = _substeps,
+        };
+        world.BroadPhaseFilter = new CollisionFilter(this);
+        return world;
+    }
+
+    private void SetBit(int row, int column, bool on)
+    {
+        if (on) _ignoredLayers[row] |= 1u << column;
+        else _ignoredLayers[row] &= ~(1u << column);
+    }
+}

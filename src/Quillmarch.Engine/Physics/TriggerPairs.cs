@@ -1,0 +1,116 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Quillmarch.Engine.Physics;
+
+/// Finds trigger overlaps after each step by asking the broad-phase tree around every trigger and
+/// testing the shapes exactly. It does not rely on Jitter's contact pairs, so static triggers
+/// that overlap each other, and bodies that fall asleep inside a trigger, are still seen.
+/// A pair ends without Exit when either side leaves the world or is destroyed.
+internal sealed class TriggerPairs
+{
+    internal enum Kind { Enter, Stay, Exit }
+
+    internal readonly record struct Pair(Collider Trigger, Collider Other)
+    {
+        public long Key => ((long)Trigger.Id << 32) | (uint)Other.Id;
+    }
+
+    internal readonly record struct Event(Kind Kind, Collider Trigger, Collider Other);
+
+    private readonly List<Collider> _triggers = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private List<Pair> _current = [];
+    private List<Pair> _previous = [];
+    private HashSet<long> _currentKeys = [];
+    private HashSet<long> _previousKeys = [];
+
+    internal List<Event> Events { get; } = [];
+
+    internal int TriggerCount => _triggers.Count;
+
+    internal void Add(Collider trigger) => _triggers.Add(trigger);
+
+    internal void Remove(Collider trigger) => _triggers.Remove(trigger);
+
+    /// Compares this step's overlaps with the last step's and queues the callbacks.
+    internal void Detect(DynamicTree tree, PhysicsWorld world)
+    {
+        Events.Clear();
+        _current.Clear();
+        _currentKeys.Clear();
+        for (int i = 0; i < _triggers.Count; i++) Collect(_triggers[i], tree, world);
+
+        foreach (var pair in _current)
+            Events.Add(new Event(_previousKeys.Contains(pair.Key) ? Kind.Stay : Kind.Enter, pair.Trigger, pair.Other));
+        foreach (var pair in _previous)
+        {
+            if (_currentKeys.Contains(pair.Key)) continue;
+            if (InWorld(pair.Trigger) && InWorld(pair.Other)) Events.Add(new Event(Kind.Exit, pair.Trigger, pair.Other));
+        }
+
+        (_previous, _current) = (_current, _previous);
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+    }
+
+    internal void Clear()
+    {
+        _triggers.Clear();
+        _current.Clear();
+        _previous.Clear();
+        _currentKeys.Clear();
+        _previousKeys.Clear();
+        Events.Clear();
+    }
+
+    /// Still a pair worth reporting: in the world and not destroyed.
+    internal static bool InWorld(Collider c) => c.Shape != null && c.Alive;
+
+    private void Collect(Collider trigger, DynamicTree tree, PhysicsWorld world)
+    {
+        var shape = trigger.Shape;
+        var body = trigger.Body;
+        if (shape == null || body == null || !trigger.Alive) return;
+
+        var box = shape.WorldBoundingBox;
+        JVector sweep = JVector.Zero;
+        if (body.Sweeps)
+        {
+            // also look back along this step's path, so a fast trigger cannot skip past a thin target
+            sweep = body.Jitter.Position - (JVector)body.PreStepPosition;
+            box = new JBoundingBox(JVector.Min(box.Min, box.Min - sweep), JVector.Max(box.Max, box.Max - sweep));
+        }
+
+        _candidates.Clear();
+        tree.Query(_candidates, box);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not RigidBodyShape otherShape || ReferenceEquals(otherShape, shape)) continue;
+            if (otherShape.RigidBody.Tag is not PhysicsBody otherBody || otherBody == body) continue;
+            var other = otherBody.ColliderOf(otherShape);
+            if (other == null || !other.Alive) continue;
+            if (other.isTrigger && other.Id < trigger.Id) continue; // that trigger's own pass reports the pair
+            if (world.LayersIgnored(trigger.Layer, other.Layer)) continue;
+            if (!Touching(shape, body, otherShape, otherBody, sweep)) continue;
+            var pair = new Pair(trigger, other);
+            if (_currentKeys.Add(pair.Key)) _current.Add(pair);
+        }
+    }
+
+    private static bool Touching(RigidBodyShape a, PhysicsBody bodyA, RigidBodyShape b, PhysicsBody bodyB, JVector sweepA)
+    {
+        var ja = bodyA.Jitter;
+        var jb = bodyB.Jitter;
+        JQuaternion qa = ja.Orientation, qb = jb.Orientation;
+        JVector pa = ja.Position, pb = jb.Position;
+        if (NarrowPhase.Overlap(a, b, qa, qb, pa, pb)) return true;
+        if (sweepA == JVector.Zero) return false;
+
+        JVector startA = bodyA.PreStepPosition, startB = bodyB.PreStepPosition;
+        JVector sweepB = pb - startB;
+        return NarrowPhase.Sweep(a, b, qa, qb, startA, startB, sweepA, sweepB,
+                   out _, out _, out _, out float lambda) && lambda <= 1f;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
+using Xunit;
+
+namespace Quillmarch.Engine.Tests.Physics;
+
+public sealed class RagdollTests
+{
+    private static Ragdoll Spawn(Vector3 feet, float heightScale = 1f)
+    {
+        var root = new SceneObject("Figure");
+        root.transform.position = feet;
+        return RagdollBuilder.Build(root, heightScale);
+    }
+
+    private static float Lowest(Ragdoll ragdoll) => ragdoll.parts.Min(p => p.GetComponent<Collider>()!.bounds.min.Y);
+
+    [Fact]
+    public void Ragdoll_has_ten_capsule_parts_joined_to_their_parents()
+    {
+        using var world = new TestWorld();
+        var ragdoll = Spawn(Vector3.Zero);
+
+        Assert.Equal(10, ragdoll.parts.Count);
+        Assert.All(ragdoll.parts, p => Assert.NotNull(p.GetComponent<CapsuleCollider>()));
+        Assert.Equal(5, ragdoll.GetComponentsInChildren<CharacterJoint>().Count);
+        Assert.Equal(4, ragdoll.GetComponentsInChildren<HingeJoint>().Count);
+        Assert.All(ragdoll.GetComponentsInChildren<PhysicsJoint>(), j => Assert.True(j.IsConnected, $"{j} is not connected"));
+        Assert.Equal(0f, Lowest(ragdoll), 1e-3f);
+        Assert.Equal(RagdollBuilder.StandingHeight, ragdoll.Part(RagdollBuilder.Head)!.GetComponent<Collider>()!.bounds.max.Y, 1e-3f);
+    }
+
+    [Fact]
+    public void Ragdoll_dropped_from_five_units_comes_to_rest_on_the_ground_with_joints_within_limits()
+    {
+        using var world = new TestWorld();
+        PhysicsScene.Ground();
+        var ragdoll = Spawn(new Vector3(0f, 5f, 0f));
+        // where each joint sits on its parent, to check the sockets hold together
+        var joints = ragdoll.GetComponentsInChildren<PhysicsJoint>();
+        var parentAnchors = joints.Select(j => j.connectedBody!.transform.InverseTransformPoint(j.transform.TransformPoint(j.anchor))).ToList();
+        ragdoll.Part(RagdollBuilder.Torso)!.velocity = new Vector3(1.5f, 0f, 0.5f); // topple it
+
+        world.StepSeconds(8f);
+
+        float lowest = Lowest(ragdoll);
+        Assert.InRange(lowest, -0.05f, 0.1f);
+        Assert.True(ragdoll.parts.Max(p => p.transform.position.Y) < 1f, "the figure should be lying down");
+        Assert.All(ragdoll.parts, p => Assert.True(p.velocity.Length() < 0.1f, $"{p.name} still moves at {p.velocity}"));
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            var onParent = joint.connectedBody!.transform.TransformPoint(parentAnchors[i]);
+            var onChild = joint.transform.TransformPoint(joint.anchor);
+            Assert.True(Vector3.Distance(onParent, onChild) < 0.03f, $"{joint} came apart by {Vector3.Distance(onParent, onChild)}");
+            switch (joint)
+            {
+                case CharacterJoint ball:
+                    Assert.InRange(ball.swingAngle, 0f, ball.swingLimit + 5f);
+                    Assert.InRange(ball.twistAngle, ball.lowTwistLimit - 5f, ball.highTwistLimit + 5f);
+                    break;
+                case HingeJoint hinge:
+                    Assert.InRange(hinge.angle, hinge.minAngle - 5f, hinge.maxAngle + 5f);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void Parts_of_one_ragdoll_do_not_push_each_other()
+    {
+        using var world = new TestWorld();
+        var ragdoll = Spawn(new Vector3(0f, 10f, 0f));
+        foreach (var part in ragdoll.parts) part.useGravity = false;
+        var start = ragdoll.parts.Select(p => p.transform.position).ToList();
+
+        world.StepSeconds(1f);
+
+        // thighs and torso overlap at the hips: solid against each other they would fly apart
+        for (int i = 0; i < start.Count; i++) PhysicsScene.AssertNear(start[i], ragdoll.parts[i].transform.position, 0.01f);
+    }
+
+    [Fact]
+    public void Force_on_one_part_flings_it_and_drags_the_rest_along()
+    {
+        using var world = new TestWorld();
+        PhysicsScene.Ground();
+        var ragdoll = Spawn(Vector3.Zero);
+        var head = ragdoll.Part(RagdollBuilder.Head)!;
+        var torso = ragdoll.Part(RagdollBuilder.Torso)!;
+        var headStart = head.transform.position;
+        var torsoStart = torso.transform.position;
+
+        head.AddForce(new Vector3(0f, 0f, 40f), ForceMode.Impulse);
+        world.StepSeconds(0.4f);
+
+        Assert.True(head.transform.position.Z - headStart.Z > 1f, $"head only reached {head.transform.position}");
+        Assert.True(torso.transform.position.Z - torsoStart.Z > 0.2f, $"torso stayed at {torso.transform.position}");
+    }
+
+    [Fact]
+    public void Kinematic_ragdoll_follows_its_root_until_let_go()
+    {
+        using var world = new TestWorld(frameSeconds: Time.FixedDeltaTime);
+        PhysicsScene.Ground();
+        var ragdoll = Spawn(Vector3.Zero);
+        ragdoll.isKinematic = true;
+        var torso = ragdoll.Part(RagdollBuilder.Torso)!;
+        float torsoHeight = torso.transform.position.Y;
+
+        for (int i = 0; i < 25; i++)
+        {
+            ragdoll.transform.position += new Vector3(0f, 0f, 0.04f);
+            world.Step();
+        }
+        PhysicsScene.AssertNear(new Vector3(0f, torsoHeight, 1f), torso.worldCenterOfMass, 1e-3f);
+
+        ragdoll.isKinematic = false;
+        world.StepSeconds(4f);
+        Assert.True(torso.transform.position.Y < torsoHeight - 0.3f, "let go, the figure should fall over");
+    }
+}
