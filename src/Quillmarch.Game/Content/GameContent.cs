@@ -9,5 +9,8 @@ public static class GameContent
 
     public static void Install()
     {
+        Templates.Looks.WeaponTemplates.Register();
+        Templates.Looks.RagdollTemplates.Register();
+        Scenes.UnitsPreview.Register();
     }
 }
