@@ -5,6 +5,9 @@ namespace Quillmarch;
 /// The program's options; every one is optional.
 public sealed class CommandLine
 {
+    /// Frames run before a screenshot when --frames is not given.
+    public const int DefaultScreenshotFrames = 60;
+
     public bool Headless { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
     public bool SeedGiven { get; private set; }
@@ -30,6 +33,7 @@ public sealed class CommandLine
             string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
             int NextInt() => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)
                 ? v : throw new ArgumentException($"{arg} needs a whole number");
+            int NextPositive() => NextInt() is int v and > 0 ? v : throw new ArgumentException($"{arg} needs a number of at least 1");
             switch (arg)
             {
                 case "--headless": options.Headless = true; break;
@@ -41,8 +45,8 @@ public sealed class CommandLine
                 case "--autoplay": options.Autoplay = Next(); break;
                 case "--battles": options.Battles = NextInt(); break;
                 case "--benchmark": options.Benchmark = Next(); break;
-                case "--units": options.Units = NextInt(); break;
-                case "--frames": options.Frames = NextInt(); break;
+                case "--units": options.Units = NextPositive(); break;
+                case "--frames": options.Frames = NextPositive(); break;
                 case "--screenshot": options.Screenshot = Next(); break;
                 case "--verbose": options.Verbose = true; break;
                 default: throw new ArgumentException($"unknown option '{arg}'");

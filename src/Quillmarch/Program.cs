@@ -1,5 +1,13 @@
 using Quillmarch;
+using Quillmarch.Audio;
+using Quillmarch.Benchmarks;
+using Quillmarch.Engine.Audio;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.Services;
+using Quillmarch.Engine.UI;
+using Quillmarch.Game.Content;
+using Quillmarch.Host;
 
 CommandLine options;
 try
@@ -14,5 +22,53 @@ catch (ArgumentException e)
 
 EngineRuntime.Reset(options.Seed);
 Log.Verbose = options.Verbose;
-HeadlessDriver.Run(options.Frames);
-return 0;
+DataFolder.Use(options.DataDir ?? DataFolder.Default);
+Log.OpenFile(DataFolder.Path!);
+Log.Debug($"Quillmarch starting, seed {options.Seed}, data folder {DataFolder.Path}");
+Prefs.Open();
+Dialogs.Current = new UIDialogs();
+GameContent.Install();
+BenchmarkScene.Register();
+
+if (options.Benchmark != null)
+{
+    if (!BenchmarkRegistry.TryGet(options.Benchmark, out var benchmark))
+    {
+        Console.Error.WriteLine($"unknown benchmark '{options.Benchmark}' (known: {string.Join(", ", BenchmarkRegistry.Names)})");
+        return 2;
+    }
+    var figures = benchmark(options);
+    Log.CloseFile();
+    if (figures == null) return 1;
+    Console.WriteLine(figures);
+    return 0;
+}
+
+var scene = options.Scene ?? GameContent.FirstScene;
+if (SceneRegistry.Has(scene)) Scenes.Load(scene);
+else Log.Debug($"scene '{scene}' is not registered; running an empty world");
+
+int exitCode = options.Headless ? RunHeadless(options) : RunDesktop(options);
+Log.CloseFile();
+return exitCode;
+
+static int RunHeadless(CommandLine options)
+{
+    HeadlessDriver.Run(options.Frames);
+    return 0;
+}
+
+static int RunDesktop(CommandLine options)
+{
+    using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: true));
+    if (host == null)
+    {
+        Console.Error.WriteLine("no window could be opened; try --headless");
+        return 1;
+    }
+    host.ScreenshotFolder = DataFolder.Path;
+    using var sound = RaylibAudioBackend.TryOpen();
+    if (sound != null) Audio.Backend = sound;
+    host.Run(options.Screenshot != null ? options.Frames ?? CommandLine.DefaultScreenshotFrames : options.Frames, options.Screenshot);
+    return 0;
+}

@@ -1,3 +1,7 @@
+using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Templates.Army;
+using Quillmarch.Game.Content.Templates.Looks;
+
 namespace Quillmarch.Game.Content;
 
 /// Registers every scene, template and sound of the game. Called once at start-up (and by tests
@@ -9,8 +13,11 @@ public static class GameContent
 
     public static void Install()
     {
-        Templates.Looks.WeaponTemplates.Register();
-        Templates.Looks.RagdollTemplates.Register();
-        Scenes.UnitsPreview.Register();
+        WeaponTemplates.Register();
+        RagdollTemplates.Register();
+        UnitsPreview.Register();
+        ArmyTemplates.Register();
+        ArmyPreviewScene.Register();
+        CharacterCustomizationScene.Register();
     }
 }

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Services;
+using Quillmarch.Input;
+using Quillmarch.Rendering;
+using Raylib_cs;
+
+namespace Quillmarch.Host;
+
+/// The window and the real-time loop. Each pass runs one engine frame with the real time since
+/// the previous one (0 while minimised, so the battle does not run on unseen), then draws it.
+/// Escape is the game's back key, so only closing the window or a quit request ends the loop.
+public sealed class DesktopHost : IDisposable
+{
+    private readonly HostSettings _settings;
+    private readonly FrameRenderer _renderer;
+    private bool _closed;
+    private int _targetFrameRate = -1;
+
+    private DesktopHost(HostSettings settings, FrameRenderer renderer)
+    {
+        _settings = settings;
+        _renderer = renderer;
+    }
+
+    public FrameRenderer Renderer => _renderer;
+
+    /// Where F12 saves its pictures.
+    public string? ScreenshotFolder { get; set; }
+
+    /// After each frame is shown: its whole length in seconds, from the end of the previous one.
+    public event Action<double>? FrameShown;
+
+    /// Opens the window; null when no display can be had (the reason is in the log).
+    public static DesktopHost? Open(HostSettings settings)
+    {
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Debug("no window could be opened (is there a display?)");
+            return null;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        Raylib.SetWindowMinSize(320, 240);
+        if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        var renderer = new FrameRenderer();
+        renderer.Load();
+        Engine.Input.Input.Source = new RaylibInputSource();
+        Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}");
+        return new DesktopHost(settings, renderer);
+    }
+
+    /// Runs until the window closes, a quit is requested or <paramref name="frames"/> have run;
+    /// with a screenshot path the last frame is saved there as a PNG.
+    public int Run(int? frames, string? screenshotPath = null)
+    {
+        var clock = Stopwatch.StartNew();
+        long previous = clock.ElapsedTicks;
+        int ran = 0;
+        while (true)
+        {
+            long now = clock.ElapsedTicks;
+            double seconds = ran == 0 ? HeadlessDriver.FrameSeconds : (now - previous) / (double)Stopwatch.Frequency;
+            previous = now;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Device.TargetFrameRate != _targetFrameRate)
+            {
+                _targetFrameRate = Device.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, _targetFrameRate));
+            }
+            bool minimised = Raylib.IsWindowMinimized();
+            Screen.width = Math.Max(1, Raylib.GetRenderWidth());
+            Screen.height = Math.Max(1, Raylib.GetRenderHeight());
+
+            FrameLoop.RunFrame(minimised ? 0f : (float)seconds);
+            ran++;
+            bool lastFrame = frames != null && ran >= frames;
+
+            Raylib.BeginDrawing();
+            if (!minimised) _renderer.Draw();
+            if (lastFrame && screenshotPath != null) Screenshot.Save(screenshotPath);
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12) && ScreenshotFolder != null) Screenshot.SaveTimestamped(ScreenshotFolder);
+            Raylib.EndDrawing();
+            FrameShown?.Invoke(seconds);
+
+            if (lastFrame || FrameLoop.QuitRequested || Raylib.WindowShouldClose()) break;
+            if (minimised) Thread.Sleep(15); // nothing to draw: do not spin a core
+        }
+        return ran;
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        _renderer.Unload();
+        Raylib.CloseWindow();
+    }
+
+    public override string ToString() => $"{_settings.Title} {_settings.Width}x{_settings.Height}";
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Quillmarch.Engine.Rendering.Mesh;
+
+namespace Quillmarch.Rendering;
+
+/// The frame's merged geometry, grouped by texture and drawing mode; chunks are kept and reused.
+public sealed class MergedSet
+{
+    /// Meshes up to this many vertices are merged rather than instanced.
+    public const int MaxMergedVertices = 40;
+
+    // two sets of buffers used on alternate frames: llvmpipe makes a write to a buffer the last
+    // frame still draws from wait for that frame to finish
+    private readonly Dictionary<MergeKey, List<MergedChunk>>[] _sets = [[], []];
+    private Dictionary<MergeKey, List<MergedChunk>> _groups;
+    private readonly Dictionary<MergeKey, Texture2D> _textures = [];
+    private readonly List<MergeKey> _opaque = [];
+    private readonly List<MergeKey> _transparent = [];
+
+    // the last group used: runs of limbs and shadows share it, so most appends skip the lookups
+    private MergeKey _lastKey;
+    private MergedChunk? _lastChunk;
+
+    public MergedSet() => _groups = _sets[0];
+
+    /// Call once a frame before the first append.
+    public void BeginFrame()
+    {
+        _groups = ReferenceEquals(_groups, _sets[0]) ? _sets[1] : _sets[0];
+        _lastChunk = null;
+    }
+
+    public void Append(MergeKey key, Texture2D texture, EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye)
+    {
+        var chunk = _lastChunk != null && key == _lastKey && _lastChunk.Fits(mesh) ? _lastChunk : Find(key, texture, mesh);
+        chunk.Append(mesh, world, color, uvScale, uvOffset, mirrored, eye, !key.DoubleSided);
+    }
+
+    private MergedChunk Find(MergeKey key, Texture2D texture, EngineMesh mesh)
+    {
+        if (!_groups.TryGetValue(key, out var chunks))
+        {
+            chunks = [];
+            _groups.Add(key, chunks);
+        }
+        if (!_textures.ContainsKey(key)) (key.Transparent ? _transparent : _opaque).Add(key);
+        _textures[key] = texture;
+        MergedChunk? chunk = null;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            if (chunks[i].Fits(mesh))
+            {
+                chunk = chunks[i];
+                break;
+            }
+        }
+        if (chunk == null)
+        {
+            chunk = new MergedChunk();
+            chunks.Add(chunk);
+        }
+        _lastKey = key;
+        _lastChunk = chunk;
+        return chunk;
+    }
+
+    /// Draws and empties every group: opaque first, then see-through ones with depth writes off.
+    public int Draw(LitShader shader, bool transparent)
+    {
+        var keys = transparent ? _transparent : _opaque;
+        int calls = 0;
+        if (transparent && keys.Count > 0) Rlgl.DisableDepthMask();
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            shader.SetSurface(Raylib_cs.Color.White, _textures[key], key.Unlit, key.DoubleSided, Vector2.One, Vector2.Zero);
+            var chunks = _groups[key];
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                if (chunks[c].IndexCount == 0) continue;
+                chunks[c].Draw(shader.Material);
+                chunks[c].Clear();
+                calls++;
+            }
+            _textures.Remove(key);
+        }
+        keys.Clear();
+        _lastChunk = null;
+        if (transparent) Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        return calls;
+    }
+
+    public void Unload()
+    {
+        foreach (var set in _sets)
+        {
+            foreach (var chunks in set.Values)
+                foreach (var chunk in chunks) chunk.Dispose();
+            set.Clear();
+        }
+    }
+}

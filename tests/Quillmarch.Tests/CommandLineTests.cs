@@ -1,0 +1,73 @@
+using Xunit;
+
+namespace Quillmarch.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_options_give_a_1280_by_720_window_with_nothing_else_set()
+    {
+        var options = CommandLine.Parse([]);
+        Assert.Equal((1280, 720), (options.WindowWidth, options.WindowHeight));
+        Assert.False(options.Headless);
+        Assert.False(options.Fullscreen);
+        Assert.Null(options.Frames);
+        Assert.Null(options.Screenshot);
+        Assert.Null(options.Scene);
+        Assert.Null(options.Benchmark);
+        Assert.False(options.SeedGiven);
+    }
+
+    [Fact]
+    public void Every_option_is_read_into_its_setting()
+    {
+        var options = CommandLine.Parse([
+            "--headless", "--seed", "42", "--data-dir", "saves", "--scene", "Benchmark", "--window", "1920X1080",
+            "--fullscreen", "--autoplay", "formation", "--battles", "3", "--benchmark", "render", "--units", "1000",
+            "--frames", "600", "--screenshot", "out/shot.png", "--verbose",
+        ]);
+        Assert.True(options.Headless);
+        Assert.Equal(42, options.Seed);
+        Assert.True(options.SeedGiven);
+        Assert.Equal("saves", options.DataDir);
+        Assert.Equal("Benchmark", options.Scene);
+        Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
+        Assert.True(options.Fullscreen);
+        Assert.Equal("formation", options.Autoplay);
+        Assert.Equal(3, options.Battles);
+        Assert.Equal("render", options.Benchmark);
+        Assert.Equal(1000, options.Units);
+        Assert.Equal(600, options.Frames);
+        Assert.Equal("out/shot.png", options.Screenshot);
+        Assert.True(options.Verbose);
+    }
+
+    [Theory]
+    [InlineData("--window", "800x600", 800, 600)]
+    [InlineData("--window", "2560x1440", 2560, 1440)]
+    [InlineData("--window", "320x240", 320, 240)]
+    public void Window_sizes_are_read_as_width_by_height(string option, string value, int width, int height)
+    {
+        var options = CommandLine.Parse([option, value]);
+        Assert.Equal((width, height), (options.WindowWidth, options.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--units", "0")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "1280x")]
+    [InlineData("--window", "axb")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--screenshot")]
+    [InlineData("headless")]
+    public void Bad_options_are_refused_with_a_reason(params string[] args)
+    {
+        var error = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+}
