@@ -39,7 +39,7 @@ public sealed class RagdollLook : Behaviour
         {
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.mesh = piece.Mesh;
-            renderer.sharedMaterial = piece.Material ?? (body.renderers.Count > 0 ? body.renderers[0].sharedMaterial : ArmyPalette.MaterialAt(0));
+            renderer.sharedMaterial = piece.Material ?? (body.renderers.Count > 0 ? body.renderers[0].sharedMaterial : ArmyColors.MaterialAt(0));
             if (piece.Material == null) GetComponent<UnitColors>()?._renderers.Add(renderer);
         }
     }

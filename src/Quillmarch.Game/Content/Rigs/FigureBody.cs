@@ -25,6 +25,7 @@ internal static class FigureBody
         if (look.Armored) Armour(kit, bones, build);
         if (look.Caster) Robe(kit, bones);
         if (look.Spiky) kit.Body.Spikes = Spikes(kit, bones, build);
+        if (look.Body == BodyKind.Golem) Boulders(kit, bones);
         FigureGear.Arm(kit, bones, build);
 
         var body = kit.Body;
@@ -92,12 +93,14 @@ internal static class FigureBody
         }
         if (look.Weapon is WeaponKind.Fists or WeaponKind.None)
         {
-            kit.Ball(b.LeftHand, "Fist", s.LowerArm * 1.5f, kit.Skin, new Vector3(0f, -0.03f, 0f));
-            kit.Ball(b.RightHand, "Fist", s.LowerArm * 1.5f, kit.Skin, new Vector3(0f, -0.03f, 0f));
+            kit.Ball(b.LeftHand, "Fist", s.LowerArm * FistSize(look), kit.Skin, new Vector3(0f, -0.03f, 0f));
+            kit.Ball(b.RightHand, "Fist", s.LowerArm * FistSize(look), kit.Skin, new Vector3(0f, -0.03f, 0f));
         }
         var hat = HatModels.For(look.Hat);
         if (hat != null) kit.Gear(b.Head, "Hat", hat, Vector3.Zero, Quaternion.Identity, r);
     }
+
+    private static float FistSize(UnitLook look) => look.Physique == Physique.Muscle || look.Body == BodyKind.Golem ? 1.2f : 1.5f;
 
     // Only the faces that read at battle distance: big alien eyes, skull sockets, goblin ears.
     private static void Face(LookKit kit, HumanoidBones b, float r, UnitLook look)
@@ -128,6 +131,18 @@ internal static class FigureBody
         kit.Part(b.Chest, "Breastplate", Engine.Rendering.Mesh.Cube, metal, new Vector3(0f, 0.09f, 0.01f), new Vector3(w, 0.3f, s.Torso * 3f));
         kit.Part(b.LeftUpperArm, "Pauldron", Engine.Rendering.Mesh.Sphere, metal, new Vector3(-0.01f, 0f, 0f), new Vector3(s.UpperArm * 5f, s.UpperArm * 3.2f, s.UpperArm * 5f));
         kit.Part(b.RightUpperArm, "Pauldron", Engine.Rendering.Mesh.Sphere, metal, new Vector3(0.01f, 0f, 0f), new Vector3(s.UpperArm * 5f, s.UpperArm * 3.2f, s.UpperArm * 5f));
+    }
+
+    /// Stone blocks on the shoulders and forearms; the army colour stays on the trunk.
+    private static void Boulders(LookKit kit, HumanoidBones b)
+    {
+        var stone = kit.Skin;
+        kit.Part(b.LeftUpperArm, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(-0.03f, 0.02f, 0f), new Vector3(0.26f, 0.22f, 0.26f), Euler.ToQuaternion(10, 20, 15));
+        kit.Part(b.RightUpperArm, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0.03f, 0.02f, 0f), new Vector3(0.26f, 0.22f, 0.26f), Euler.ToQuaternion(-10, -20, -15));
+        kit.Part(b.LeftLowerArm, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0f, -0.14f, 0f), new Vector3(0.17f, 0.26f, 0.17f), Euler.ToQuaternion(0, 30, 0));
+        kit.Part(b.RightLowerArm, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0f, -0.14f, 0f), new Vector3(0.17f, 0.26f, 0.17f), Euler.ToQuaternion(0, -30, 0));
+        kit.Part(b.LeftShin, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0f, -0.1f, 0f), new Vector3(0.17f, 0.22f, 0.17f), Euler.ToQuaternion(0, 15, 0));
+        kit.Part(b.RightShin, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0f, -0.1f, 0f), new Vector3(0.17f, 0.22f, 0.17f), Euler.ToQuaternion(0, -15, 0));
     }
 
     /// A robe in the army colour from the chest to the knees.

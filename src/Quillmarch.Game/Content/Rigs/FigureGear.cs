@@ -100,9 +100,10 @@ internal static class FigureGear
         kit.Body.BloodyMeshes.Add(bloody);
     }
 
-    /// Two crossed glowing quads along the hilt, so the blade shows from every side.
+    /// A white-hot core in two crossed glowing quads of the army colour, so the blade shows from every side.
     private static void Blade(LookKit kit, Transform hilt)
     {
+        kit.Part(hilt, "BladeCore", Mesh.Cube, LookMaterials.GlowWhite, new Vector3(0f, 0f, 0.62f), new Vector3(0.03f, 0.03f, 0.95f));
         for (int i = 0; i < 2; i++)
         {
             var obj = new SceneObject("Blade") { layer = hilt.sceneObject.layer };
@@ -110,8 +111,8 @@ internal static class FigureGear
             obj.transform.localPosition = new Vector3(0f, 0f, 0.62f);
             obj.transform.localRotation = Euler.ToQuaternion(90, 0, 0) * Euler.ToQuaternion(0, 90 * i, 0);
             var sprite = obj.AddComponent<SpriteRenderer>();
-            sprite.size = new Vector2(0.09f, 1f);
-            sprite.texture = ArmyPalette.BladeAt(0);
+            sprite.size = new Vector2(0.2f, 1.08f);
+            sprite.texture = ArmyColors.BladeAt(0);
             kit.Body.lightSwordBlades.Add(sprite);
         }
     }

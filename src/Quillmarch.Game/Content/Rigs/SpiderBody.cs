@@ -42,8 +42,8 @@ internal static class SpiderBody
         }
         foreach (var leg in bones.Legs)
         {
-            kit.Limb(leg.Upper, leg.Lower, 0.05f * h, legs);
-            kit.Limb(leg.Lower, leg.Tip, 0.035f * h, legs);
+            kit.Limb(leg.Upper, leg.Lower, 0.07f * h, legs);
+            kit.Limb(leg.Lower, leg.Tip, 0.05f * h, legs);
         }
 
         var body = kit.Body;

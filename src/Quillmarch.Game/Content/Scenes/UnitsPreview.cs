@@ -5,6 +5,7 @@ using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Behaviours;
+using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Model;
 
@@ -12,33 +13,50 @@ namespace Quillmarch.Game.Content.Scenes;
 
 /// One of every unit look lined up on a field under a battle-like camera, each playing a clip:
 /// the player's colour on the left half, the enemy colour on the right. "UnitsPreview" shows
-/// them all; "UnitsPreview1" … "UnitsPreview4" show a quarter each, closer, at battle size.
+/// them all; "UnitsPreview1" … "UnitsPreview4" a quarter each at battle size (a soldier some
+/// 45 pixels tall at 1280 × 720); "UnitsClose1" … "UnitsClose10" eight each, close up.
+/// "UnitsPreviewRun", "UnitsPreviewIdle", "UnitsCloseRun1" … and "UnitsCloseIdle1" … play
+/// those clips instead of the attack.
 public static class UnitsPreview
 {
     public const string Scene = "UnitsPreview";
+    public const string CloseScene = "UnitsClose";
     public const int Pages = 4;
+    public const int ClosePages = 10;
 
     public static void Register()
     {
-        SceneRegistry.Register(Scene, () => Build(AllKinds(), 13, far: true, clip: "Attacking"));
+        SceneRegistry.Register(Scene, () => Build(AllKinds(), 13, 0f, "Attacking"));
+        SceneRegistry.Register(Scene + "Run", () => Build(AllKinds(), 13, 0f, "Running"));
+        SceneRegistry.Register(Scene + "Idle", () => Build(AllKinds(), 13, 0f, "Idle"));
         for (int page = 1; page <= Pages; page++)
         {
             int p = page;
-            SceneRegistry.Register(Scene + p, () => Build(Page(p), 7, far: false, clip: "Attacking"));
+            SceneRegistry.Register(Scene + p, () => Build(Page(p, Pages), 7, 41f, "Attacking"));
         }
-        SceneRegistry.Register(Scene + "Run", () => Build(AllKinds(), 13, far: true, clip: "Running"));
+        foreach (var (suffix, clip) in (ReadOnlySpan<(string, string)>)[("", "Attacking"), ("Run", "Running"), ("Idle", "Idle")])
+        {
+            for (int page = 1; page <= ClosePages; page++)
+            {
+                int p = page;
+                string c = clip;
+                SceneRegistry.Register(CloseScene + suffix + p, () => Build(Page(p, ClosePages), 4, 17f, c));
+            }
+        }
     }
 
     private static List<UnitTypes> AllKinds() => [.. UnitLookTable.Kinds];
 
-    private static List<UnitTypes> Page(int page)
+    private static List<UnitTypes> Page(int page, int pages)
     {
         var all = AllKinds();
-        int size = (all.Count + Pages - 1) / Pages;
-        return all.GetRange((page - 1) * size, Math.Min(size, all.Count - (page - 1) * size));
+        int size = (all.Count + pages - 1) / pages;
+        int first = Math.Min(all.Count, (page - 1) * size);
+        return all.GetRange(first, Math.Min(size, all.Count - first));
     }
 
-    private static void Build(List<UnitTypes> kinds, int perRow, bool far, string clip)
+    /// A camera distance of 0 fits the whole line-up in view.
+    private static void Build(List<UnitTypes> kinds, int perRow, float distance, string clip)
     {
         GameModel.EnemyUnitColor = GameModel.PlayerColor == 1 ? 0 : 1;
         const float spacingX = 6.5f, spacingZ = 9f;
@@ -46,19 +64,22 @@ public static class UnitsPreview
         float width = (perRow - 1) * spacingX;
         float depth = (rows - 1) * spacingZ;
 
+        ArmyPalette.Create();
         Ground(width + 40f, depth + 40f);
         Lights();
-        Camera(width, depth, far);
+        Camera(distance > 0f ? distance : MathF.Max(width * 0.95f, depth * 1.6f) + 20f);
 
         for (int i = 0; i < kinds.Count; i++)
         {
             int row = i / perRow, column = i % perRow;
             var position = new Vector3(column * spacingX - width * 0.5f, 0f, depth * 0.5f - row * spacingZ);
+            bool enemy = position.X > 0f;
             var unit = new SceneObject(kinds[i].ToString());
             unit.transform.position = position;
-            unit.transform.rotation = Euler.ToQuaternion(0f, 180f, 0f); // facing the camera
+            // the two sides face each other along the battlefield, as in a battle
+            unit.transform.rotation = Euler.ToQuaternion(0f, enemy ? -90f : 90f, 0f);
             var body = UnitLooks.Build(unit, UnitLookTable.For(kinds[i]));
-            body.Colors.IsEnemy = position.X > 0f;
+            body.Colors.IsEnemy = enemy;
             var preview = unit.AddComponent<LookPreview>();
             preview._clip = clip;
             preview._startTime = (i % 5) * 0.13f;
@@ -86,13 +107,12 @@ public static class UnitsPreview
     }
 
     /// High and about 35 degrees down, like the battle camera, looking along +Z at the rows.
-    private static void Camera(float width, float depth, bool far)
+    private static void Camera(float distance)
     {
         var obj = new SceneObject("Main Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
         var camera = obj.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 600f;
-        float distance = far ? MathF.Max(width * 0.95f, depth * 1.6f) + 20f : MathF.Max(width * 1.1f, depth * 1.8f) + 14f;
         const float pitch = 35f;
         var forward = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(pitch, 0f, 0f));
         obj.transform.position = new Vector3(0f, 2f, 0f) - forward * distance;

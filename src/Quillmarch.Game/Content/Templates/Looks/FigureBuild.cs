@@ -8,17 +8,17 @@ internal readonly record struct FigureBuild(float Torso, float UpperArm, float L
     {
         var b = look.Physique switch
         {
-            Physique.Muscle => new FigureBuild(0.125f, 0.09f, 0.08f, 0.075f, 0.065f, 0.145f, false, false, false),
-            Physique.Thin => new FigureBuild(0.045f, 0.03f, 0.027f, 0.032f, 0.03f, 0.15f, false, false, false),
-            Physique.Small => new FigureBuild(0.08f, 0.045f, 0.04f, 0.05f, 0.045f, 0.22f, false, false, false),
-            _ => new FigureBuild(0.078f, 0.047f, 0.042f, 0.052f, 0.046f, 0.165f, false, false, false),
+            Physique.Muscle => new FigureBuild(0.14f, 0.1f, 0.09f, 0.085f, 0.072f, 0.16f, false, false, false),
+            Physique.Thin => new FigureBuild(0.055f, 0.038f, 0.034f, 0.04f, 0.036f, 0.17f, false, false, false),
+            Physique.Small => new FigureBuild(0.1f, 0.058f, 0.05f, 0.062f, 0.055f, 0.24f, false, false, false),
+            _ => new FigureBuild(0.1f, 0.06f, 0.052f, 0.066f, 0.058f, 0.18f, false, false, false),
         };
         if (look.Body is BodyKind.Giant or BodyKind.Golem)
             b = b with { UpperArm = b.UpperArm * 1.2f, LowerArm = b.LowerArm * 1.2f, Thigh = b.Thigh * 1.2f, Shin = b.Shin * 1.2f, Torso = b.Torso * 1.1f };
         return look.Skin switch
         {
             SkinFamily.Zombie => b with { BareForearms = true, BareShins = true },
-            SkinFamily.Bone => b with { BareLimbs = true },
+            SkinFamily.Bone or SkinFamily.Stone => b with { BareLimbs = true },
             SkinFamily.Alien or SkinFamily.Demon or SkinFamily.Red or SkinFamily.Ice or SkinFamily.Goblin or SkinFamily.Sand or SkinFamily.Metal
                 => b with { BareForearms = true },
             _ => b,

@@ -11,15 +11,17 @@ internal sealed class LookKit(UnitBody body, Material skin)
     public UnitBody Body { get; } = body;
 
     /// The army material a unit starts with, before UnitColors runs (player colour 0).
-    public Material Army { get; } = ArmyPalette.MaterialAt(0);
+    public Material Army { get; } = ArmyColors.MaterialAt(0);
     public Material Skin { get; } = skin;
 
+    /// A capsule between two bones; the radius is in rig metres like the bones' offsets (a limb
+    /// renderer's own radius is in world units).
     public LimbRenderer Limb(Transform from, Transform to, float radius, Material? material)
     {
         var limb = from.sceneObject.AddComponent<LimbRenderer>();
         limb.from = from;
         limb.to = to;
-        limb.radius = radius;
+        limb.radius = radius * from.lossyScale.X;
         Paint(limb, material);
         return limb;
     }
@@ -34,9 +36,18 @@ internal sealed class LookKit(UnitBody body, Material skin)
         obj.transform.localRotation = localRotation ?? Quaternion.Identity;
         obj.transform.localScale = scale;
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
+        renderer.mesh = ReferenceEquals(mesh, Mesh.Sphere) && WorldSize(obj.transform) > BigPart ? LookMeshes.Ball : mesh;
         Paint(renderer, material);
         return renderer;
+    }
+
+    /// Round parts wider than this (world units) keep their shape at a distance.
+    public const float BigPart = 0.9f;
+
+    private static float WorldSize(Transform t)
+    {
+        var s = t.lossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 
     public MeshRenderer Ball(Transform bone, string name, float radius, Material? material, Vector3 localPosition = default) =>

@@ -50,6 +50,7 @@ public static class LookMaterials
     public static readonly Material GlowCyan = Glow("glow cyan", 0.4f, 0.95f, 1f);
     public static readonly Material GlowFire = Glow("glow fire", 1f, 0.55f, 0.1f);
     public static readonly Material GlowMagic = Glow("glow magic", 0.75f, 0.45f, 1f);
+    public static readonly Material GlowWhite = Glow("glow white", 1f, 1f, 0.94f);
     public static readonly Material Marker = Glow("selection marker", 0.3f, 1f, 0.4f);
 
     private static Material Make(string name, float r, float g, float b) => new(new Color(r, g, b)) { name = name };

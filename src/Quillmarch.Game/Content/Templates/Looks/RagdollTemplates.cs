@@ -55,7 +55,7 @@ public static class RagdollTemplates
             limb.from = from;
             limb.to = to;
             limb.radius = radius * scale;
-            limb.sharedMaterial = material ?? ArmyPalette.MaterialAt(0);
+            limb.sharedMaterial = material ?? ArmyColors.MaterialAt(0);
             if (material == null) colors._renderers.Add(limb);
             into.Add(limb);
             return limb;

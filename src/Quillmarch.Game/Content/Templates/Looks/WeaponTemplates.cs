@@ -28,7 +28,7 @@ public static class WeaponTemplates
         {
             var renderer = root.AddComponent<MeshRenderer>();
             renderer.mesh = piece.Mesh;
-            renderer.sharedMaterial = piece.Material ?? ArmyPalette.MaterialAt(0);
+            renderer.sharedMaterial = piece.Material ?? ArmyColors.MaterialAt(0);
         }
         return root;
     }
