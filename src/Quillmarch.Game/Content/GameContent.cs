@@ -1,4 +1,6 @@
+using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Looks;
 
@@ -16,8 +18,14 @@ public static class GameContent
         WeaponTemplates.Register();
         RagdollTemplates.Register();
         UnitsPreview.Register();
+        Scenes.MainMenuScene.Register();
+        GameScene.Register();
+        Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
         CharacterCustomizationScene.Register();
+        GameSoundBank.Register();
+        MusicTemplate.Register();
+        SceneryContent.Register();
     }
 }
