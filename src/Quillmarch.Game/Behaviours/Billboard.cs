@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
-using Quillmarch.Engine.Rendering;
+using EngineCamera = Quillmarch.Engine.Rendering.Camera;
 
 namespace Quillmarch.Game.Behaviours;
 
@@ -9,7 +9,7 @@ public sealed class Billboard : Behaviour
 {
     protected override void Update()
     {
-        var camera = Camera.main;
+        var camera = EngineCamera.main;
         if (camera != null) transform.LookAt(camera.transform.position, -Vector3.UnitY);
     }
 }

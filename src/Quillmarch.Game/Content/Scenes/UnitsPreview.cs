@@ -67,7 +67,7 @@ public static class UnitsPreview
         ArmyPalette.Create();
         Ground(width + 40f, depth + 40f);
         Lights();
-        Camera(distance > 0f ? distance : MathF.Max(width * 0.95f, depth * 1.6f) + 20f);
+        PlaceCamera(distance > 0f ? distance : MathF.Max(width * 0.95f, depth * 1.6f) + 20f);
 
         for (int i = 0; i < kinds.Count; i++)
         {
@@ -107,10 +107,10 @@ public static class UnitsPreview
     }
 
     /// High and about 35 degrees down, like the battle camera, looking along +Z at the rows.
-    private static void Camera(float distance)
+    private static void PlaceCamera(float distance)
     {
         var obj = new SceneObject("Main Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
-        var camera = obj.AddComponent<Camera>();
+        var camera = obj.AddComponent<Engine.Rendering.Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 600f;
         const float pitch = 35f;
