@@ -9,7 +9,7 @@ namespace Quillmarch.Game.Content.Templates.Looks;
 
 /// Stick-figure ragdolls by size: ten capsules of the engine's ragdoll drawn as the figures are,
 /// in the army colour (UnitColors) with a head in human skin until CopyLookFrom dresses them as
-/// the unit. They settle and vanish after a few seconds.
+/// the unit. Knocked off balance as they appear, they fall, settle and vanish after a few seconds.
 public static class RagdollTemplates
 {
     public const string Humanoid = "Game/RagdollHumanoid";
@@ -81,6 +81,10 @@ public static class RagdollTemplates
         headRenderer.sharedMaterial = LookMaterials.SkinHuman;
         look._head = headRenderer;
 
+        var stagger = root.AddComponent<RagdollStagger>();
+        stagger._part = headPart;
+        stagger._minSpeed = 2f * MathF.Sqrt(lookScale);
+        stagger._maxSpeed = 4f * MathF.Sqrt(lookScale);
         var fling = root.AddComponent<RagdollController>();
         fling._forceAddPoint = ragdoll.Part(RagdollBuilder.Torso);
         root.AddComponent<DestroyAfterTime>().TimerMax = LifeSeconds;
