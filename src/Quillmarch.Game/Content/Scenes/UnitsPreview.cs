@@ -29,6 +29,7 @@ public static class UnitsPreview
         SceneRegistry.Register(Scene, () => Build(AllKinds(), 13, 0f, "Attacking"));
         SceneRegistry.Register(Scene + "Run", () => Build(AllKinds(), 13, 0f, "Running"));
         SceneRegistry.Register(Scene + "Idle", () => Build(AllKinds(), 13, 0f, "Idle"));
+        SceneRegistry.Register(Scene + "Ragdolls", Ragdolls);
         for (int page = 1; page <= Pages; page++)
         {
             int p = page;
@@ -83,6 +84,27 @@ public static class UnitsPreview
             var preview = unit.AddComponent<LookPreview>();
             preview._clip = clip;
             preview._startTime = (i % 5) * 0.13f;
+        }
+    }
+
+    /// A row of figures dropping as ragdolls dressed as the units they were.
+    private static void Ragdolls()
+    {
+        UnitTypes[] kinds = [UnitTypes.Rifleman, UnitTypes.Knight, UnitTypes.Zombie1, UnitTypes.Goblin, UnitTypes.Skeleton, UnitTypes.Giant, UnitTypes.GiantIce, UnitTypes.Cavalry];
+        GameModel.EnemyUnitColor = GameModel.PlayerColor == 1 ? 0 : 1;
+        ArmyPalette.Create();
+        Ground(80f, 60f);
+        Lights();
+        PlaceCamera(30f);
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var position = new Vector3((i - (kinds.Length - 1) * 0.5f) * 6f, 0f, 0f);
+            var unit = new SceneObject(kinds[i].ToString());
+            var body = UnitLooks.Build(unit, UnitLookTable.For(kinds[i]));
+            var ragdoll = Engine.Scenes.Templates.Spawn(body.RagdollTemplate!, position, Euler.ToQuaternion(0f, i % 2 == 0 ? 90f : -90f, 0f));
+            ragdoll.GetComponent<UnitColors>()!.IsEnemy = position.X > 0f;
+            ragdoll.GetComponent<Ragdoll>()!.CopyLookFrom(body);
+            SceneObject.Destroy(unit);
         }
     }
 
