@@ -3,6 +3,7 @@ using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Effects;
+using Quillmarch.Game.Content.Templates.Looks;
 
 namespace Quillmarch.Game.Content;
 
@@ -16,6 +17,9 @@ public static class GameContent
     public static void Install()
     {
         EffectTemplates.Register();
+        WeaponTemplates.Register();
+        RagdollTemplates.Register();
+        UnitsPreview.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
         Screens.BattleScreens.Register();
