@@ -9,5 +9,6 @@ public static class GameContent
 
     public static void Install()
     {
+        Templates.Armies.ArmyTemplates.Register();
     }
 }
