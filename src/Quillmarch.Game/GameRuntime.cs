@@ -11,5 +11,11 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
+        CharacterManager.Instance = null;
+        FormationButtonsVisuals.Instance = null;
+        UnitsSelectUI.Instance = null;
+        MaterialsSettings.Instance = null;
+        ColorSelectController.Instance = null;
+        ColorSelectController.OnColorSelected.Clear();
     }
 }

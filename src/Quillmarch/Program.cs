@@ -5,6 +5,7 @@ using Quillmarch.Engine.Audio;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
+using Quillmarch.Engine.UI;
 using Quillmarch.Game.Content;
 using Quillmarch.Host;
 
@@ -25,6 +26,7 @@ DataFolder.Use(options.DataDir ?? DataFolder.Default);
 Log.OpenFile(DataFolder.Path!);
 Log.Debug($"Quillmarch starting, seed {options.Seed}, data folder {DataFolder.Path}");
 Prefs.Open();
+Dialogs.Current = new UIDialogs();
 GameContent.Install();
 BenchmarkScene.Register();
 

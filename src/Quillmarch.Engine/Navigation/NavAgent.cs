@@ -103,6 +103,13 @@ public sealed class NavAgent : Behaviour
     internal bool HasDestination { get; set; }
     internal bool PathRequested { get; set; }
     internal bool Arrived { get; set; }
+
+    /// Resting short of its route's end because agents that got there first stand in the way.
+    internal bool Waiting { get; set; }
+
+    /// The least route length left so far, and how long the agent has failed to better it.
+    internal float BestLeft { get; set; } = float.PositiveInfinity;
+    internal float SinceProgress { get; set; }
     internal int Slot { get; set; } = -1;
     internal float StuckClock { get; set; }
     internal Vector2 StuckFrom { get; set; }
@@ -130,7 +137,7 @@ public sealed class NavAgent : Behaviour
     public bool SetDestination(Vector3 target)
     {
         if (Refused(nameof(SetDestination))) return false;
-        if (Vector3.DistanceSquared(target, _destination) > 1e-4f) Arrived = false;
+        if (Vector3.DistanceSquared(target, _destination) > 1e-4f) Arrived = Waiting = false;
         _destination = target;
         if (!HasDestination || Path.Count == 0 || PathRequested)
         {
@@ -200,6 +207,9 @@ public sealed class NavAgent : Behaviour
         HasDestination = false;
         PathRequested = false;
         Arrived = false;
+        Waiting = false;
+        BestLeft = float.PositiveInfinity;
+        SinceProgress = 0f;
         Velocity = Vector3.Zero;
         StuckClock = 0f;
     }

@@ -10,6 +10,8 @@ namespace Quillmarch.Engine.Navigation;
 /// wants that stays clear of its nearest neighbours; the result is held to its acceleration.
 /// Agents standing still do not dodge; one walking into them goes round, or pushes them aside
 /// when there is no way round (an agent resting at its destination gives way most easily).
+/// Agents bound for one spot that is already taken stop and wait behind the ones nearer to it
+/// instead of shoving forever; they walk on once the way clears.
 /// Resolving: overlapping pairs are pushed apart, then each agent is pushed out of obstacles and
 /// back onto the walkable areas; a few rounds settle dense crowds. The velocity an agent keeps is
 /// the distance it really moved, so pressing into a crowd does not build up.
@@ -17,22 +19,22 @@ namespace Quillmarch.Engine.Navigation;
 /// buffer is kept from frame to frame: nothing is allocated once the crowd stops growing.
 internal sealed class NavCrowd
 {
-    private const float CornerRadius = 0.4f;
-    private const float ArriveTolerance = 0.05f;
-    private const float RestTolerance = 0.25f;
     private const float Horizon = 1.5f;
     private const float MaxSense = 8f;
     private const float StandingHorizon = 0.5f;
-    private const float ArrivedYield = 4f;
+    private const float MinHeadway = 0.1f;
+    private const float RestingYield = 4f;
+    private const float QueueTouch = 0.3f;
+    private const float QueueAfterSeconds = 0.75f;
+    private const float QueueRelease = 0.6f;
     private const int MaxNeighbours = 10;
     private const int ResolveRounds = 4;
-    private const float StuckWindowSeconds = 1f;
-    private const float StuckDistance = 0.3f;
 
     private readonly NavAgentHash _hash = new();
     private readonly NavVelocityPlanner _planner = new();
     private float[] _x = [], _z = [], _vx = [], _vz = [], _r = [], _prefX = [], _prefZ = [];
     private float[] _nx = [], _nz = [], _sx = [], _sz = [], _yield = [];
+    private float[] _endX = [], _endZ = [], _aimX = [], _aimZ = [], _left = [];
     private int[] _found = [];
     private int[] _pairA = new int[256], _pairB = new int[256];
     private int _pairs;
@@ -55,9 +57,13 @@ internal sealed class NavCrowd
             _r[i] = a.radius;
             maxRadius = MathF.Max(maxRadius, a.radius);
             maxSpeed = MathF.Max(maxSpeed, a.speed);
-            Prefer(a, grid, i, dt);
+            var step = NavRouteFollower.Follow(a, grid, p.X, p.Z, dt);
+            _prefX[i] = step.Preferred.X; _prefZ[i] = step.Preferred.Y;
+            _aimX[i] = step.Aim.X; _aimZ[i] = step.Aim.Y;
+            _endX[i] = step.End.X; _endZ[i] = step.End.Y;
+            _left[i] = step.Left;
             // an agent resting at its destination steps aside for one still walking to its own
-            _yield[i] = a.Arrived && !a.isStopped ? ArrivedYield : 1f;
+            _yield[i] = (a.Arrived || a.Waiting) && !a.isStopped ? RestingYield : 1f;
         }
 
         _hash.Build(_x, _z, n);
@@ -73,59 +79,6 @@ internal sealed class NavCrowd
         for (int i = 0; i < n; i++) Apply(agents[i], i, dt);
     }
 
-    /// The velocity the agent's route asks for, with braking to its stopping distance.
-    private void Prefer(NavAgent a, NavGrid grid, int i, float dt)
-    {
-        _prefX[i] = 0f; _prefZ[i] = 0f;
-        var path = a.Path;
-        if (!a.HasDestination || path.Count == 0) return;
-        if (path.SurfaceVersion != NavSurface.Version) a.RequestPath();
-
-        float x = _x[i], z = _z[i];
-        while (path.Next < path.Count - 1)
-        {
-            var c = path[path.Next];
-            float dx = x - c.X, dz = z - c.Z;
-            if (dx * dx + dz * dz < CornerRadius * CornerRadius) { path.Next++; continue; }
-            // walked past the corner (pushed, or cut it): skip it if the next one is in sight
-            var after = path[path.Next + 1];
-            if (dx * (after.X - c.X) + dz * (after.Z - c.Z) > 0f
-                && grid.LineOfSight(grid.LayerFor(a.radius), x, z, after.X, after.Z)) { path.Next++; continue; }
-            break;
-        }
-
-        if (a.isStopped) return;
-        float toStop = path.RemainingFrom(x, z) - a.stoppingDistance;
-        if (a.Arrived)
-        {
-            if (toStop <= RestTolerance) return;
-            a.Arrived = false;
-        }
-        if (toStop <= ArriveTolerance)
-        {
-            a.Arrived = true;
-            return;
-        }
-
-        var corner = path[path.Next];
-        float cx = corner.X - x, cz = corner.Z - z;
-        float length = MathF.Sqrt(cx * cx + cz * cz);
-        if (length < 1e-5f) return;
-        float wanted = MathF.Min(a.speed, MathF.Sqrt(2f * a.acceleration * toStop));
-        _prefX[i] = cx / length * wanted;
-        _prefZ[i] = cz / length * wanted;
-        WatchForStuck(a, x, z, dt);
-    }
-
-    private static void WatchForStuck(NavAgent a, float x, float z, float dt)
-    {
-        a.StuckClock += dt;
-        if (a.StuckClock < StuckWindowSeconds) return;
-        if (Vector2.Distance(a.StuckFrom, new Vector2(x, z)) < StuckDistance) a.RequestPath();
-        a.StuckClock = 0f;
-        a.StuckFrom = new Vector2(x, z);
-    }
-
     /// Chooses the agent's velocity and proposes its new position; collects the pairs that may touch.
     private void Steer(NavAgent a, int i, float dt, float maxRadius, float maxSpeed)
     {
@@ -137,6 +90,8 @@ internal sealed class NavCrowd
         int count = _hash.Gather(x, z, MathF.Max(contact, sense), i, _found);
 
         int near = 0;
+        bool queued = false;
+        float queueSlack = a.Waiting ? QueueRelease : QueueTouch;
         for (int k = 0; k < count; k++)
         {
             int j = _found[k];
@@ -145,17 +100,34 @@ internal sealed class NavCrowd
             float reach = r + _r[j] + (speed + maxSpeed) * dt + 0.1f;
             if (j > i && d2 < reach * reach) AddPair(i, j);
             if (walking && d2 < sense * sense) near = KeepNearest(j, d2, near);
+            if (!queued && (a.Waiting || (walking && a.SinceProgress >= QueueAfterSeconds)))
+                queued = QueuesBehind(i, j, dx, dz, d2, queueSlack);
+        }
+        if (walking && queued)
+        {
+            a.Waiting = true;
+            _prefX[i] = 0f; _prefZ[i] = 0f;
+            walking = false;
+        }
+        else if (a.Waiting && !queued)
+        {
+            // the way has cleared: walk on next frame
+            a.Waiting = false;
+            a.BestLeft = float.PositiveInfinity;
+            a.SinceProgress = 0f;
         }
 
         float tx = _prefX[i], tz = _prefZ[i];
         if (walking && near > 0)
         {
-            Plan(i, dt, true, near);
-            if (!_planner.Solve(new Vector2(tx, tz), speed, out var v))
+            var wanted = new Vector2(tx, tz);
+            bool standing = Plan(i, dt, true, near);
+            bool safe = _planner.Solve(wanted, speed, out var v);
+            if (standing && (!safe || Vector2.Dot(v, wanted) < MinHeadway * wanted.LengthSquared()))
             {
-                // boxed in by standing agents: walk on and push them aside
+                // no way round the agents standing in the way: walk on and push them aside
                 Plan(i, dt, false, near);
-                _planner.Solve(new Vector2(tx, tz), speed, out v);
+                _planner.Solve(wanted, speed, out v);
             }
             tx = v.X; tz = v.Y;
         }
@@ -168,9 +140,25 @@ internal sealed class NavCrowd
         _nz[i] = z + vz * dt;
     }
 
-    private void Plan(int i, float dt, bool withStanding, int near)
+    /// Whether agent i, making no headway, should wait behind agent j: j touches it from in
+    /// front, is nearer the end, and their routes end within reach of each other, so both want
+    /// the same spot. Shoving on would only churn the crowd; a walker passing through agents
+    /// bound elsewhere is never held up this way.
+    private bool QueuesBehind(int i, int j, float dx, float dz, float d2, float slack)
+    {
+        if (float.IsNaN(_endX[j]) || float.IsNaN(_endX[i]) || _left[j] >= _left[i]) return false;
+        float touch = _r[i] + _r[j] + slack;
+        if (d2 >= touch * touch || dx * _aimX[i] + dz * _aimZ[i] <= 0f) return false;
+        float ex = _endX[i] - _endX[j], ez = _endZ[i] - _endZ[j];
+        float shared = _r[i] + _r[j];
+        return ex * ex + ez * ez < shared * shared;
+    }
+
+    /// Fills the planner with the neighbours' half-planes; true if any of them stands still.
+    private bool Plan(int i, float dt, bool withStanding, int near)
     {
         _planner.Clear();
+        bool standing = false;
         var p = new Vector2(_x[i], _z[i]);
         var v = new Vector2(_vx[i], _vz[i]);
         for (int k = 0; k < near; k++)
@@ -178,9 +166,11 @@ internal sealed class NavCrowd
             int j = _nearIndex[k];
             bool walking = Walking(j);
             if (!walking && !withStanding) continue;
+            standing |= !walking;
             _planner.AddNeighbour(p, v, _r[i], new Vector2(_x[j], _z[j]), new Vector2(_vx[j], _vz[j]), _r[j],
                 walking ? Horizon : StandingHorizon, walking ? 0.5f : 1f, dt);
         }
+        return standing;
     }
 
     private bool Walking(int i) => _prefX[i] != 0f || _prefZ[i] != 0f;
@@ -288,6 +278,8 @@ internal sealed class NavCrowd
         _r = new float[size]; _prefX = new float[size]; _prefZ = new float[size];
         _nx = new float[size]; _nz = new float[size]; _sx = new float[size]; _sz = new float[size];
         _yield = new float[size];
+        _endX = new float[size]; _endZ = new float[size]; _aimX = new float[size]; _aimZ = new float[size];
+        _left = new float[size];
         _found = new int[size];
     }
 

@@ -39,6 +39,9 @@ internal sealed class NavGrid
     public int Depth { get; }
     public int CellCount => _height.Length;
 
+    /// Cells walked by sight checks so far; the planner charges them to its budget.
+    public long SightCells { get; private set; }
+
     public static NavGrid Build(List<NavArea> areas, List<NavFootprint> footprints)
     {
         if (areas.Count == 0) return new NavGrid(0f, 0f, 1f, 0, 0, [.. footprints]);
@@ -129,6 +132,7 @@ internal sealed class NavGrid
             else if (moveX) { cx += stepX; tMaxX += tDeltaX; remaining--; }
             else { cz += stepZ; tMaxZ += tDeltaZ; remaining--; }
 
+            SightCells++;
             if (!IsOpen(layer, cx, cz)) return false;
             int index = cz * Width + cx;
             if (!CanStep(previous, index)) return false;

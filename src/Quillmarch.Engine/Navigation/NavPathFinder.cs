@@ -17,21 +17,31 @@ internal sealed class NavPathFinder
     private int[] _seen = [];
     private int[] _closed = [];
     private int _generation;
+    private int _expanded;
     private int[] _heapCell = new int[256];
     private float[] _heapKey = new float[256];
     private int _heapCount;
     private int[] _cells = new int[256];
     private Vector3[] _points = new Vector3[256];
 
-    /// Cells expanded by the last search (0 when the goal was in straight sight).
-    public int LastExpanded { get; private set; }
+    /// Work of the last plan: cells expanded, plus cells walked by sight checks (eight of
+    /// which cost about as much as one expansion).
+    public int LastWork { get; private set; }
 
     /// Plans a route from start towards goal for an agent of this radius. False when the agent
     /// stands nowhere near an open cell, so no route can start.
     public bool Plan(NavGrid grid, float radius, Vector3 start, Vector3 goal, NavPath path)
     {
         path.Clear();
-        LastExpanded = 0;
+        long sightBefore = grid.SightCells;
+        _expanded = 0;
+        bool planned = Route(grid, radius, start, goal, path);
+        LastWork = _expanded + (int)((grid.SightCells - sightBefore) / 8);
+        return planned;
+    }
+
+    private bool Route(NavGrid grid, float radius, Vector3 start, Vector3 goal, NavPath path)
+    {
         if (grid.Width == 0) return false;
         int layer = grid.LayerFor(radius);
         int width = grid.Width;
@@ -65,10 +75,13 @@ internal sealed class NavPathFinder
         bool found = Search(grid, layer, startCell, goalCell, out int endCell);
         int count = Trace(startCell, endCell);
         EnsurePoints(count + 1);
+        // only the cells where the grid route turns can become corners: straight runs between
+        // them would cost a sight check per cell and add nothing
+        int last = 0;
         _points[0] = from;
-        for (int i = 1; i < count; i++) _points[i] = CellPoint(grid, _cells[i]);
-        int last = count - 1;
-        if (found && count > 1) _points[last] = goalPoint;
+        for (int i = 1; i < count - 1; i++)
+            if (_cells[i] - _cells[i - 1] != _cells[i + 1] - _cells[i]) _points[++last] = CellPoint(grid, _cells[i]);
+        if (count > 1) _points[++last] = found ? goalPoint : CellPoint(grid, _cells[count - 1]);
         Pull(grid, layer, last, path);
         if (path.Count == 0) path.Add(from);
         path.EndsAtDestination = found && goalOpen;
@@ -92,7 +105,7 @@ internal sealed class NavPathFinder
             int cell = Pop();
             if (_closed[cell] == _generation) continue;
             _closed[cell] = _generation;
-            LastExpanded++;
+            _expanded++;
             if (cell == goalCell) { endCell = cell; return true; }
 
             int cx = cell % width, cz = cell / width;

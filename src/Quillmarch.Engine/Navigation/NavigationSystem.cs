@@ -9,8 +9,9 @@ namespace Quillmarch.Engine.Navigation;
 /// ordered at once spreads its planning over a few frames instead of stalling one.
 public sealed class NavigationSystem : IEngineSystem
 {
-    /// Grid cells the planner may expand per frame (at least one route is always planned).
-    public const int PlanningBudgetPerFrame = 40_000;
+    /// Planning work allowed per frame, in grid cells expanded (about 2 ms); at least one route
+    /// is always planned.
+    public const int PlanningBudgetPerFrame = 10_000;
 
     private readonly List<NavAgent> _agents = [];
     private readonly Queue<NavAgent> _requests = new();
@@ -36,6 +37,7 @@ public sealed class NavigationSystem : IEngineSystem
         if (deltaTime <= 0f) return;
         long started = Stopwatch.GetTimestamp();
         NavSurface.RefreshMovedObstacles();
+        DropDestroyed();
         PlanRoutes();
         _crowd.Step(_agents, deltaTime);
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -63,6 +65,13 @@ public sealed class NavigationSystem : IEngineSystem
 
     internal void RequestPath(NavAgent agent) => _requests.Enqueue(agent);
 
+    // a destroyed agent leaves at teardown; until then it must not be moved or avoided
+    private void DropDestroyed()
+    {
+        for (int i = _agents.Count - 1; i >= 0; i--)
+            if (!_agents[i].Alive) Remove(_agents[i]);
+    }
+
     private void PlanRoutes()
     {
         RoutesPlannedLastFrame = 0;
@@ -84,7 +93,9 @@ public sealed class NavigationSystem : IEngineSystem
             path.SurfaceVersion = NavSurface.Version;
             agent.StuckClock = 0f;
             agent.StuckFrom = new Vector2(position.X, position.Z);
-            budget -= 1 + _finder.LastExpanded;
+            agent.BestLeft = float.PositiveInfinity;
+            agent.SinceProgress = 0f;
+            budget -= 1 + _finder.LastWork;
             RoutesPlannedLastFrame++;
             RoutesPlanned++;
         }

@@ -1,3 +1,7 @@
+using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Templates.Armies;
+using Quillmarch.Game.Content.Templates.Army;
+
 namespace Quillmarch.Game.Content;
 
 /// Registers every scene, template and sound of the game. Called once at start-up (and by tests
@@ -9,6 +13,9 @@ public static class GameContent
 
     public static void Install()
     {
-        Templates.Armies.ArmyTemplates.Register();
+        BattleArmyTemplates.Register();
+        ArmyTemplates.Register();
+        ArmyPreviewScene.Register();
+        CharacterCustomizationScene.Register();
     }
 }

@@ -8,6 +8,7 @@ public static class BenchmarkRegistry
     {
         ["render"] = RenderBenchmark.Run,
         ["engine"] = _ => EngineBenchmark.Run(),
+        ["engine-services"] = EngineServicesBenchmark.Run,
     };
 
     public static IEnumerable<string> Names => Runs.Keys;

@@ -33,7 +33,7 @@ public sealed class SpawnPointTests : IDisposable
                 return unit;
             });
         }
-        ArmyTemplates.Register();
+        BattleArmyTemplates.Register();
         return world;
     }
 
@@ -47,7 +47,7 @@ public sealed class SpawnPointTests : IDisposable
     {
         var point = new SceneObject("point");
         point.transform.position = position;
-        point.transform.rotation = ArmyTemplates.EnemyFacing;
+        point.transform.rotation = BattleArmyTemplates.EnemyFacing;
         var spawn = point.AddComponent<EnemySpawnPoint>();
         spawn._unitType = kind;
         return spawn;

@@ -26,7 +26,7 @@ public sealed class ArmyTableTests : IDisposable
                 unit.AddComponent<StandIn>().UnitType = kind;
                 return unit;
             });
-        ArmyTemplates.Register();
+        BattleArmyTemplates.Register();
     }
 
     public void Dispose() => _world.Dispose();
@@ -62,7 +62,7 @@ public sealed class ArmyTableTests : IDisposable
     {
         GameModel.Level = level;
         UnitsRegistry.Reinit();
-        GameFactory.CreateSceneObject(ArmyTemplates.EnemyArmyPath + level, Vector3.Zero);
+        GameFactory.CreateSceneObject(BattleArmyTemplates.EnemyArmyPath + level, Vector3.Zero);
         _world.StepSeconds(0.3f);
 
         var (set, random) = PointsOf(EnemyArmyTable.Levels[level]);
@@ -124,7 +124,7 @@ public sealed class ArmyTableTests : IDisposable
     public void Allied_army_spawns_beside_the_player_facing_the_enemy(int army, int least, int most)
     {
         GameModel.Level = 20;
-        GameFactory.CreateSceneObject(ArmyTemplates.AllyArmyPath + army, Vector3.Zero);
+        GameFactory.CreateSceneObject(BattleArmyTemplates.AllyArmyPath + army, Vector3.Zero);
         _world.StepSeconds(0.3f);
 
         Assert.InRange(GameModel.AllyAllUnits.Count, least, most);

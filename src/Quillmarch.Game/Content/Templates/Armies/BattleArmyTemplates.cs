@@ -6,7 +6,7 @@ using Quillmarch.Game.Army;
 namespace Quillmarch.Game.Content.Templates.Armies;
 
 /// The army templates: an empty root holding one spawn point per entry of the army tables.
-public static class ArmyTemplates
+public static class BattleArmyTemplates
 {
     public const string EnemyArmyPath = "EnemyArmies/EnemyArmyLevel";
     public const string AllyArmyPath = "AllyArmies/AllyArmy";

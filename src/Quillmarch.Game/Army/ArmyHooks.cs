@@ -1,0 +1,67 @@
+using System.Numerics;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
+using Quillmarch.Engine.Rendering;
+using Quillmarch.Game.Units;
+
+namespace Quillmarch.Game.Army;
+
+/// The army builder's calls into other parts of the game (sounds, castle battle, tutorial,
+/// windows, unit base), in one place. Each is skipped while its owner is absent from the scene.
+internal static class ArmyHooks
+{
+    public static bool CastleGameOver() => false;
+
+    public static bool CastleVictory() => false;
+
+    public static Vector3? PlayerGatePosition() => null;
+
+    public static int? PlayerAvailableUnitTypes() => null;
+
+    public static void CountTrainedUnit(int characterIndex)
+    {
+    }
+
+    public static void PlaySoldierReadySound(float pitch)
+    {
+    }
+
+    public static void PlayRobotReadySound()
+    {
+    }
+
+    public static void PlayWizardReadySound()
+    {
+    }
+
+    public static void PlayButtonSound()
+    {
+    }
+
+    public static bool ShowUnitActionsDarkBackground() => false;
+
+    public static bool PrivacyWindowShown() => false;
+
+    public static bool PolicyScreenShown() => false;
+
+    public static bool NotificationShown() => false;
+
+    public static bool PointerOverUI() => Engine.UI.UI.IsPointerOverElement();
+
+    public static void SetCursor(Texture? texture)
+    {
+    }
+
+    /// Vehicles keep their template size when placed.
+    public static bool IsTank(SceneObject unit) =>
+        unit.GetComponent<BaseCharacter>()?.IsTank ?? unit.GetComponent<PlaceholderUnit>()?.IsTank ?? false;
+
+
+    /// A box the size of the unit on its root, so the unit takes hits and blocks pointer rays.
+    public static void AddUnitCollider(SceneObject root, Vector3 size)
+    {
+        var box = root.AddComponent<BoxCollider>();
+        box.size = size;
+        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
+    }
+}
