@@ -1,4 +1,6 @@
+using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Armies;
 using Quillmarch.Game.Content.Templates.Army;
 
@@ -14,8 +16,13 @@ public static class GameContent
     public static void Install()
     {
         BattleArmyTemplates.Register();
+        Scenes.MainMenuScene.Register();
+        Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
         CharacterCustomizationScene.Register();
+        GameSoundBank.Register();
+        MusicTemplate.Register();
+        SceneryContent.Register();
     }
 }
