@@ -1,5 +1,6 @@
 using Quillmarch.Game.Army;
 using static Quillmarch.Game.Army.UnitTypes;
+using static Quillmarch.Game.Content.Sounds.GameSoundsBuilder;
 
 namespace Quillmarch.Game.Content.Tuning;
 
@@ -7,12 +8,15 @@ namespace Quillmarch.Game.Content.Tuning;
 /// Prices and build times are the catalogue's, not these.
 public static class UnitTuning
 {
+    /// Gunmen's shots sound from their muzzle flashes, not from the attack clip.
+    private const int NoAttackSound = -1;
+
     // ---- family bases ----
 
     /// A foot soldier with a sword: the row every other one starts from.
     public static readonly UnitTuningRow Soldier = new();
 
-    public static readonly UnitTuningRow Brawler = Soldier with { Lives = 80f, DamagePerSecond = 10f, AttackRangeUnits = 3f, AttackSoundGroup = AttackSounds.Punch };
+    public static readonly UnitTuningRow Brawler = Soldier with { Lives = 80f, DamagePerSecond = 10f, AttackRangeUnits = 3f, AttackSoundGroup = AttackPunch };
 
     public static readonly UnitTuningRow Gunman = Soldier with
     {
@@ -22,7 +26,7 @@ public static class UnitTuning
         AmmoMaxCount = 6,
         CanCrouch = true,
         CanCrouchAttack = true,
-        AttackSoundGroup = AttackSounds.None,
+        AttackSoundGroup = NoAttackSound,
         ParticlesDelaySeconds = 0.05f,
         Projectile = Projectiles.Bullet,
     };
@@ -36,7 +40,7 @@ public static class UnitTuning
         RadiusUnits = 1.4f,
         AttackRadiusUnits = 2.2f,
         Scale = 2.4f,
-        AttackSoundGroup = AttackSounds.Heavy,
+        AttackSoundGroup = AttackSmash,
         AttackSoundPitch = 0.7f,
         Ragdoll = "Game/RagdollGiant",
         DamageFactors = [(Skeleton, 2f)],
@@ -48,11 +52,12 @@ public static class UnitTuning
         Lives = 90f,
         DamagePerSecond = 12f,
         SpeedUnitsPerSecond = 4.5f,
-        AttackSoundGroup = AttackSounds.Growl,
+        AttackSoundGroup = AttackPunch,
+        AttackSoundPitch = 0.7f,
         Tag = "Enemy",
     };
 
-    public static readonly UnitTuningRow GiantZombieBase = Giant with { Lives = 600f, DamagePerSecond = 35f, SpeedUnitsPerSecond = 4f, AttackSoundGroup = AttackSounds.Growl, Tag = "Enemy" };
+    public static readonly UnitTuningRow GiantZombieBase = Giant with { Lives = 600f, DamagePerSecond = 35f, SpeedUnitsPerSecond = 4f, AttackSoundGroup = AttackPunch, AttackSoundPitch = 0.6f, Tag = "Enemy" };
 
     public static readonly UnitTuningRow MuscleZombieBase = Zombie with { Lives = 300f, DamagePerSecond = 30f, Scale = 1.4f, RadiusUnits = 0.9f, SpeedUnitsPerSecond = 5f, AttackRangeUnits = 4f };
 
@@ -63,7 +68,8 @@ public static class UnitTuning
         DamagePerSecond = 10f,
         SpeedUnitsPerSecond = 8f,
         Scale = 0.9f,
-        AttackSoundGroup = AttackSounds.Growl,
+        AttackSoundGroup = AttackPunch,
+        AttackSoundPitch = 1.2f,
         Tag = "Enemy",
         Ragdoll = null,
     };
@@ -73,18 +79,18 @@ public static class UnitTuning
     public static readonly UnitTuningRow[] Rows =
     [
         // The first army: swords, fists, bows, giants and horses.
-        Soldier with { Kind = GoldMiner, Lives = 80f, DamagePerSecond = 10f, GoldCollector = true, AttackSoundGroup = AttackSounds.Punch },
+        Soldier with { Kind = GoldMiner, Lives = 80f, DamagePerSecond = 10f, GoldCollector = true, AttackSoundGroup = AttackPunch },
         Brawler with { Kind = UnarmedKnight },
-        Gunman with { Kind = Archer, Lives = 70f, DamagePerSecond = 10f, AttackRangeUnits = 40f, AmmoMaxCount = 8, CanCrouch = false, CanCrouchAttack = false, AlwaysStopsWhenShoots = true, AttackSoundGroup = AttackSounds.Bow, Projectile = Projectiles.Arrow, DamageFactors = [(ShieldKnight, 0.5f), (Cavalry, 1.5f)] },
+        Gunman with { Kind = Archer, Lives = 70f, DamagePerSecond = 10f, AttackRangeUnits = 40f, AmmoMaxCount = 8, CanCrouch = false, CanCrouchAttack = false, AlwaysStopsWhenShoots = true, AttackSoundGroup = AttackArrowRelease, Projectile = Projectiles.Arrow, DamageFactors = [(ShieldKnight, 0.5f), (Cavalry, 1.5f)] },
         Giant with { Kind = UnitTypes.Giant },
         Soldier with { Kind = Goblin, Lives = 50f, DamagePerSecond = 10f, SpeedUnitsPerSecond = 9f, Scale = 0.75f, RadiusUnits = 0.5f, AttackSoundPitch = 1.3f, DamageFactors = [(Cavalry, 2f), (GoblinCavalry, 2f)] },
         Giant with { Kind = Bot, Lives = 1200f, DamagePerSecond = 60f, SpeedUnitsPerSecond = 5f, Scale = 2f, Ragdoll = null, UseBlood = false, DamageFactors = [(UnitTypes.Giant, 1.5f)] },
-        Soldier with { Kind = Wizard, Lives = 90f, DamagePerSecond = 8f, AttackRangeUnits = 3.5f, AttackSoundGroup = AttackSounds.Magic, SkeletonAmount = 4, NewSkeletonsWaitSeconds = 6f },
+        Soldier with { Kind = Wizard, Lives = 90f, DamagePerSecond = 8f, AttackRangeUnits = 3.5f, AttackSoundGroup = AttackMagic, SkeletonAmount = 4, NewSkeletonsWaitSeconds = 6f },
         Soldier with { Kind = ShieldKnight, Lives = 260f, DamagePerSecond = 15f, SpeedUnitsPerSecond = 6f },
         Soldier with { Kind = Cavalry, Lives = 320f, DamagePerSecond = 30f, SpeedUnitsPerSecond = 12f, RadiusUnits = 1.1f, AttackRangeUnits = 4.5f, Ragdoll = "Game/RagdollCavalry" },
         Soldier with { Kind = GoblinCavalry, Lives = 260f, DamagePerSecond = 25f, SpeedUnitsPerSecond = 13f, RadiusUnits = 1.1f, AttackRangeUnits = 4.5f, Ragdoll = "Game/RagdollCavalry" },
         Soldier with { Kind = EnemyViking, Lives = 110f, DamagePerSecond = 16f, Tag = "Enemy" },
-        Soldier with { Kind = GoldMinerAlien, Lives = 80f, DamagePerSecond = 10f, GoldCollector = true, AttackSoundGroup = AttackSounds.Punch, Tag = "Enemy" },
+        Soldier with { Kind = GoldMinerAlien, Lives = 80f, DamagePerSecond = 10f, GoldCollector = true, AttackSoundGroup = AttackPunch, Tag = "Enemy" },
         Giant with { Kind = BotAlien, Lives = 1200f, DamagePerSecond = 60f, SpeedUnitsPerSecond = 5f, Scale = 2f, Ragdoll = null, UseBlood = false, Tag = "Enemy" },
         Soldier with { Kind = GoblinAlien, Lives = 50f, DamagePerSecond = 10f, SpeedUnitsPerSecond = 9f, Scale = 0.75f, RadiusUnits = 0.5f, AttackSoundPitch = 1.3f, Tag = "Enemy" },
         Giant with { Kind = GiantAlien, Tag = "Enemy" },
@@ -100,13 +106,13 @@ public static class UnitTuning
         Zombie with { Kind = Spider, Lives = 150f, DamagePerSecond = 20f, SpeedUnitsPerSecond = 10f, RadiusUnits = 1.2f, HeightUnits = 1.8f, AttackRangeUnits = 4f, Ragdoll = null },
         GiantZombieBase with { Kind = GiantZombie },
         GiantZombieBase with { Kind = GiantZombieWeapon, DamagePerSecond = 55f },
-        Zombie with { Kind = Zombie0Weapon, DamagePerSecond = 16f, AttackSoundGroup = AttackSounds.Sword },
-        Zombie with { Kind = Zombie1Weapon, Lives = 110f, DamagePerSecond = 18f, SpeedUnitsPerSecond = 5.5f, AttackSoundGroup = AttackSounds.Sword },
+        Zombie with { Kind = Zombie0Weapon, DamagePerSecond = 16f, AttackSoundGroup = AttackSwing },
+        Zombie with { Kind = Zombie1Weapon, Lives = 110f, DamagePerSecond = 18f, SpeedUnitsPerSecond = 5.5f, AttackSoundGroup = AttackSwing },
         Zombie with { Kind = SpikyZombie, Lives = 120f, DamagePerSecond = 22f, SpinsSpikes = true },
         GiantZombieBase with { Kind = GiantSpikyZombie, DamagePerSecond = 50f, SpinsSpikes = true },
         MuscleZombieBase with { Kind = MuscleZombie },
         MuscleZombieBase with { Kind = MuscleZombieArmored, Lives = 450f },
-        MuscleZombieBase with { Kind = MuscleZombieArmoredWeapon, Lives = 450f, DamagePerSecond = 40f, AttackSoundGroup = AttackSounds.Sword },
+        MuscleZombieBase with { Kind = MuscleZombieArmoredWeapon, Lives = 450f, DamagePerSecond = 40f, AttackSoundGroup = AttackSwing },
 
         // Fire, rifles and beasts.
         Gunman with { Kind = Pyro, Lives = 200f, DamagePerSecond = 30f, AttackRangeUnits = 12f, AmmoMaxCount = 10, CanCrouch = false, CanCrouchAttack = false, AlwaysStopsWhenShoots = true, Projectile = Projectiles.Flame, DamageFactors = [(Zombie0, 2f), (Zombie1, 2f), (Zombie0Weapon, 2f), (Zombie1Weapon, 2f), (Spider, 2f)] },

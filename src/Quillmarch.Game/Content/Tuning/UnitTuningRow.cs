@@ -1,4 +1,5 @@
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Content.Sounds;
 
 namespace Quillmarch.Game.Content.Tuning;
 
@@ -42,7 +43,7 @@ public sealed record UnitTuningRow
     public (UnitTypes Kind, float Factor)[] DamageFactors { get; init; } = [];
 
     /// Index into the battle's attack sound groups; −1 plays nothing.
-    public int AttackSoundGroup { get; init; } = AttackSounds.Sword;
+    public int AttackSoundGroup { get; init; } = GameSoundsBuilder.AttackSwing;
     public float AttackSoundPitch { get; init; } = 1f;
 
     /// Delay from the start of an attack to its muzzle or swing particles.
