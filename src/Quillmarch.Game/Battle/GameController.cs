@@ -4,7 +4,10 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Audio;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Scenery;
 using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Battle;
@@ -83,6 +86,7 @@ public sealed class GameController : Behaviour
         SetActive(_fpsPickups, false);
         SetActive(_fpsAdditionalMountains, false);
         Invoke(SetNewFeaturesImg, 0.01f);
+        if (ObstacleGeneratorRoot.Instance is { Alive: true } obstacles) obstacles.DisableFpsElements();
     }
 
     protected override void Update() => _action?.Invoke();
@@ -94,6 +98,7 @@ public sealed class GameController : Behaviour
     public void OnBattlePlay()
     {
         Ui?.SetBlackLoadingTemp();
+        SetEnabled(PinchZoom.Instance, true);
         if (GameModel.PlayerTroops.Count == 0)
         {
             NotificationIntegration.ShowNotification("Tolvenhaar", "Please add more soldiers first! :)", "Okey!");
@@ -128,6 +133,7 @@ public sealed class GameController : Behaviour
         Time.TimeScale = 0f;
         SetEnabled(_inertia, false);
         SetEnabled(_moveCamera, false);
+        SetEnabled(PinchZoom.Instance, false);
         Ui?.SetPausedUI();
     }
 
@@ -136,6 +142,7 @@ public sealed class GameController : Behaviour
         Time.TimeScale = 1f;
         SetEnabled(_inertia, true);
         SetEnabled(_moveCamera, true);
+        SetEnabled(PinchZoom.Instance, true);
         Ui?.SetBattleUI();
     }
 
@@ -251,7 +258,11 @@ public sealed class GameController : Behaviour
         GameModel.OnOpponentSelectAttackInvoke();
     }
 
-    private void SetVictoryUI() => Ui?.SetVictoryUI();
+    private void SetVictoryUI()
+    {
+        if (GameSounds.Instance is { Alive: true } sounds) sounds.PlayVictorySound();
+        Ui?.SetVictoryUI();
+    }
 
     private void SetYouLostUI() => Ui?.SetYouLostUI();
 

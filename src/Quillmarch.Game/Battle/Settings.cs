@@ -4,6 +4,8 @@ using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
+using Quillmarch.Game.Audio;
+using Quillmarch.Game.Camera;
 
 namespace Quillmarch.Game.Battle;
 
@@ -80,15 +82,19 @@ public sealed class Settings : Behaviour
         if (!multiplayer)
         {
             Time.TimeScale = 0f;
+            SetInertia(false);
         }
+        PlayButtonSound();
         SetActive(_settingsMenu, true);
     }
 
     public void closeSettingsMenu()
     {
+        PlayButtonSound();
         if (!multiplayer)
         {
             Time.TimeScale = 1f;
+            SetInertia(true);
         }
         SetActive(_settingsMenu, false);
     }
@@ -191,12 +197,23 @@ public sealed class Settings : Behaviour
 
     private void LeaveFor(string scene)
     {
+        PlayButtonSound();
         SetActive(_greyLoading, true);
         if (SceneRegistry.Has(scene)) Scenes.Load(scene);
         else Log.Debug("Settings: scene '" + scene + "' is not in this build");
     }
 
     internal static void ResetForNewRun() => settingsMenuStatic = null;
+
+    private static void PlayButtonSound()
+    {
+        if (GameSounds.Instance is { Alive: true } sounds) sounds.PlayButtonSound();
+    }
+
+    private static void SetInertia(bool on)
+    {
+        if (Inertia.Instance is { Alive: true } inertia) inertia.enabled = on;
+    }
 
     private static void SetActive(SceneObject? obj, bool active)
     {

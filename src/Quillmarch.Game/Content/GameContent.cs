@@ -17,6 +17,7 @@ public static class GameContent
     {
         BattleArmyTemplates.Register();
         Scenes.MainMenuScene.Register();
+        GameScene.Register();
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();

@@ -33,6 +33,9 @@ public sealed class TerrainVisuals : Behaviour
     /// The current turn of the ground in degrees (shared by every instance).
     public static float Rotation => _rotation;
 
+    // first of all: the background it sets is read by the obstacles and the battle's start
+    protected override int StartPriority => -20;
+
     protected override void Start()
     {
         NewValues();

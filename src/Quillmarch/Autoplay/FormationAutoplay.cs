@@ -17,6 +17,9 @@ public static class FormationAutoplay
 {
     public const float BattleTimeLimitSeconds = 600f;
 
+    /// Placing an army takes the bot a few seconds; far longer means the battle button does nothing.
+    public const float FormationTimeLimitSeconds = 120f;
+
     public static int Run(CommandLine options, TextWriter output)
     {
         // set-up
@@ -28,7 +31,7 @@ public static class FormationAutoplay
         string? failure = null;
         void WatchForExceptions(string line)
         {
-            if (failure == null && line.StartsWith("Exception in ", StringComparison.Ordinal)) failure = line;
+            if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
         }
         Log.LineWritten += WatchForExceptions;
         var input = new SimulatedInput();
@@ -52,6 +55,10 @@ public static class FormationAutoplay
             {
                 failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds";
             }
+            else if (player.FormationSeconds > FormationTimeLimitSeconds)
+            {
+                failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
+            }
         }
         Log.LineWritten -= WatchForExceptions;
 
@@ -61,7 +68,7 @@ public static class FormationAutoplay
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay formation battles={results.Count} victories={victories} defeats={results.Count - victories} game_seconds={gameSeconds:F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
         if (failure == null) return 0;
-        Console.Error.WriteLine("autoplay failed: " + failure);
+        Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
         return 1;
     }
 }

@@ -38,6 +38,9 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
     /// Game seconds since the battle button took effect (0 outside a battle).
     public float BattleSeconds => _phase == Phase.Fighting ? Time.TimeSinceLevelLoad - _battleStart : 0f;
 
+    /// Game seconds spent on the formation screen of this battle.
+    public float FormationSeconds => _phase is Phase.Placing or Phase.WaitForBattle ? Time.TimeSinceLevelLoad : 0f;
+
     /// Runs after every frame; returns the result when a battle has ended.
     public FormationBattleResult? Step()
     {

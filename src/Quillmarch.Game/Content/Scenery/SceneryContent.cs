@@ -28,6 +28,7 @@ public static class SceneryContent
             root._isInstance = true;
             var fpsOnly = new SceneObject("ElementsForFps");
             fpsOnly.transform.SetParent(generator.transform, keepWorld: false);
+            fpsOnly.SetActive(false); // shown only while the first-person mode runs
             root._elementsForFps = fpsOnly;
             return generator;
         });
