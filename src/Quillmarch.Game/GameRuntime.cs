@@ -6,6 +6,7 @@ using Quillmarch.Game.Model;
 using Quillmarch.Game.Modes;
 using Quillmarch.Game.Scenery;
 using Quillmarch.Game.Services;
+using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game;
 
@@ -17,7 +18,11 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
+        BaseCharacter.ResetForNewRun();
         GameController.ResetForNewRun();
+        Manager.ResetForNewRun();
+        PlayerCastleVisuals.Instance = null;
+        EnemyCastleVisuals.Instance = null;
         GameUI.Instance = null;
         NotificationWindow.Instance = null;
         HUDFPS.ResetForNewRun();

@@ -3,6 +3,8 @@ using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Armies;
 using Quillmarch.Game.Content.Templates.Army;
+using Quillmarch.Game.Content.Templates.Effects;
+using Quillmarch.Game.Content.Templates.Looks;
 
 namespace Quillmarch.Game.Content;
 
@@ -16,6 +18,10 @@ public static class GameContent
     public static void Install()
     {
         BattleArmyTemplates.Register();
+        EffectTemplates.Register();
+        WeaponTemplates.Register();
+        RagdollTemplates.Register();
+        UnitsPreview.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
         Screens.BattleScreens.Register();
@@ -25,5 +31,6 @@ public static class GameContent
         GameSoundBank.Register();
         MusicTemplate.Register();
         SceneryContent.Register();
+        RangedPreviewScene.Register();
     }
 }
