@@ -5,6 +5,7 @@ using Quillmarch.Game.Content.Templates.Armies;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Effects;
 using Quillmarch.Game.Content.Templates.Looks;
+using Quillmarch.Game.Content.Templates.Units;
 
 namespace Quillmarch.Game.Content;
 
@@ -17,6 +18,7 @@ public static class GameContent
 
     public static void Install()
     {
+        UnitTemplates.Register();
         BattleArmyTemplates.Register();
         EffectTemplates.Register();
         WeaponTemplates.Register();

@@ -1,5 +1,6 @@
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Content.Templates.Army;
+using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Content.Tuning;
 using Xunit;
 
@@ -30,8 +31,12 @@ public sealed class UnitTuningTests
     {
         foreach (var row in UnitTuning.Rows)
         {
-            bool ranged = row.Projectile != null;
-            Assert.True(ranged == (row.AmmoMaxCount < UnitTuningRow.Melee), $"{row.Kind}: projectile {row.Projectile}, ammunition {row.AmmoMaxCount}");
+            bool ranged = row.Gear != null;
+            Assert.True(ranged == (row.AmmoMaxCount < UnitTuningRow.Melee), $"{row.Kind}: gear {row.Gear}, ammunition {row.AmmoMaxCount}");
+            // a look that holds a bow or a gun has shooting clips, whose events only a ranged unit answers
+            var look = row.LookOrDefault;
+            if (look.Body is not (BodyKind.Spider or BodyKind.LandShark or BodyKind.Circle))
+                Assert.True(ranged == UnitLooks.MotionOf(look).Shoots, $"{row.Kind}: ranged {ranged}, but its look holds {look.Weapon}");
             Assert.True(ranged ? row.AttackRangeUnits >= 10f : row.AttackRangeUnits <= 8f, $"{row.Kind} attacks from {row.AttackRangeUnits}");
             Assert.True(row.Lives >= 1f && row.DamagePerSecond > 0f && row.SpeedUnitsPerSecond > 0f, $"{row.Kind} cannot fight");
             Assert.False(row.CanThrowGrenade && !ranged, $"{row.Kind} throws grenades but has no ranged weapon");

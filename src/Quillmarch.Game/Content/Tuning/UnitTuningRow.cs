@@ -1,5 +1,7 @@
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Content.Sounds;
+using Quillmarch.Game.Content.Templates.Effects;
+using Quillmarch.Game.Content.Templates.Looks;
 
 namespace Quillmarch.Game.Content.Tuning;
 
@@ -25,11 +27,10 @@ public sealed record UnitTuningRow
     /// Footprint of the navigation agent and of the body's capsule.
     public float RadiusUnits { get; init; } = 0.6f;
 
-    /// Body height at scale 1; the capsule and health bar follow it.
-    public float HeightUnits { get; init; } = 3.6f;
+    /// How the kind looks; null takes the kind's row of the look table.
+    public UnitLook? Look { get; init; }
 
-    /// Size of the whole unit (giants 2–3).
-    public float Scale { get; init; } = 1f;
+    public UnitLook LookOrDefault => Look ?? UnitLookTable.For(Kind);
 
     /// Attacks before a reload; melee units never run dry.
     public int AmmoMaxCount { get; init; } = Melee;
@@ -49,12 +50,8 @@ public sealed record UnitTuningRow
     /// Delay from the start of an attack to its muzzle or swing particles.
     public float ParticlesDelaySeconds { get; init; } = 0.1f;
 
-    /// Template of the projectile fired by ranged kinds (null: a melee kind, no `archer`).
-    public string? Projectile { get; init; }
-
-    /// Ranged kinds: the projectile's splash (radius 0 = none) and how much it takes from soldiers.
-    public float SplashRadiusUnits { get; init; }
-    public float SplashDamage { get; init; } = 20f;
+    /// What a ranged kind fires (projectile, muzzle flash, shot sound); null for melee kinds.
+    public RangedGear? Gear { get; init; }
 
     /// Tag of the template: "Enemy" on kinds only the enemy fields; allies get "Ally" at spawn.
     public string Tag { get; init; } = "Untagged";
@@ -62,11 +59,9 @@ public sealed record UnitTuningRow
     /// Gold miners ignore defence orders.
     public bool GoldCollector { get; init; }
 
-    /// Death clip; empty: the body vanishes at once (and a ragdoll falls in its place).
-    public string DeathClip { get; init; } = "";
-
-    /// The ragdoll left at death; null leaves none.
-    public string? Ragdoll { get; init; } = "Game/RagdollHumanoid";
+    /// Whether a ragdoll of the look's size falls in the body's place; without one the body plays
+    /// its death clip and vanishes a few seconds later.
+    public bool LeavesRagdoll { get; init; } = true;
 
     public bool UseBlood { get; init; } = true;
 
@@ -76,9 +71,6 @@ public sealed record UnitTuningRow
 
     /// The agent's radius while the unit swings (giants push the crowd apart); 0 keeps the radius.
     public float AttackRadiusUnits { get; init; }
-
-    /// Spiky kinds spin their spikes while attacking (degrees per second about the body's axes).
-    public bool SpinsSpikes { get; init; }
 
     /// Suicide bombers blow up next to their target.
     public bool ExplodesNearEnemy { get; init; }
