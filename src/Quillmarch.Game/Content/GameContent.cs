@@ -1,9 +1,11 @@
 using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
+using Quillmarch.Game.Content.Templates.Armies;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Effects;
 using Quillmarch.Game.Content.Templates.Looks;
+using Quillmarch.Game.Content.Templates.Units;
 
 namespace Quillmarch.Game.Content;
 
@@ -16,6 +18,8 @@ public static class GameContent
 
     public static void Install()
     {
+        UnitTemplates.Register();
+        BattleArmyTemplates.Register();
         EffectTemplates.Register();
         WeaponTemplates.Register();
         RagdollTemplates.Register();

@@ -64,7 +64,7 @@ public sealed class ArmySceneTests : IDisposable
         Fingers.Tap(ArmyTestScene.ScreenPoint(ArmyTestScene.Grid.Buttons[60]));
         _world.Step(3);
         var unit = Assert.Single(GameModel.PlayerAllUnits);
-        Assert.Equal(UnitTypes.ShieldKnight, unit.GetComponent<PlaceholderUnit>()!.UnitType);
+        Assert.Equal(UnitTypes.ShieldKnight, KindOf(unit));
     }
 
     [Fact]
@@ -130,7 +130,11 @@ public sealed class ArmySceneTests : IDisposable
             Fingers.Tap(ArmyTestScene.ScreenPoint(target));
             _world.Step(3);
             Assert.Equal(i + 1, GameModel.PlayerAllUnits.Count);
-            Assert.Equal(PlayerRoster.Units[i].Kind, GameModel.PlayerAllUnits[^1].GetComponent<PlaceholderUnit>()!.UnitType);
+            Assert.Equal(PlayerRoster.Units[i].Kind, KindOf(GameModel.PlayerAllUnits[^1]));
         }
     }
+
+    /// Fighting units and the vehicles' stand-ins both say their kind.
+    private static UnitTypes KindOf(SceneObject unit) =>
+        unit.GetComponent<Quillmarch.Game.Units.BaseCharacter>()?.UnitType ?? unit.GetComponent<PlaceholderUnit>()!.UnitType;
 }

@@ -19,9 +19,8 @@ public sealed class StandInUnitTests : IDisposable
     [Fact]
     public void Every_roster_kind_spawns_coloured_with_a_collider_and_vehicles_say_so()
     {
-        StandInUnit.RegisterMissing();
         ArmyPalette.Create();
-        var units = PlayerRoster.Units.Select(row => (row, Templates.Spawn("Units/" + row.Kind, Vector3.Zero))).ToList();
+        var units = PlayerRoster.Units.Select(row => (row, StandInUnit.Build(row.Kind))).ToList();
         _world.Step(3);
 
         foreach (var (row, unit) in units)
@@ -39,9 +38,9 @@ public sealed class StandInUnitTests : IDisposable
     [Fact]
     public void Real_templates_registered_first_are_left_alone()
     {
-        if (!Templates.Has("Units/Archer")) Templates.Register("Units/Archer", () => new SceneObject("RealArcher"));
+        // the fighting units are registered with the content; vehicles are still stand-ins
         StandInUnit.RegisterMissing();
-        Assert.Equal("RealArcher", Templates.Spawn("Units/Archer").name);
-        Assert.NotNull(Templates.Spawn("Units/Knight").GetComponent<PlaceholderUnit>());
+        Assert.Null(Templates.Spawn("Units/Archer").GetComponent<PlaceholderUnit>());
+        Assert.NotNull(Templates.Spawn("Units/TankHumvee").GetComponent<PlaceholderUnit>());
     }
 }

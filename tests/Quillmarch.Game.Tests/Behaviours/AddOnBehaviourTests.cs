@@ -185,8 +185,8 @@ public sealed class AddOnBehaviourTests
 
         world.StepSeconds(0.05f);
 
-        Assert.Equal(Content.Templates.Army.ArmyPalette.Colors[0].Body, player.Body.sharedMaterial!.color);
-        Assert.Equal(Content.Templates.Army.ArmyPalette.Colors[1].Body, enemy.Body.sharedMaterial!.color);
+        Assert.Equal(Quillmarch.Game.Content.Templates.Army.ArmyPalette.Colors[0].Body, player.Body.sharedMaterial!.color);
+        Assert.Equal(Quillmarch.Game.Content.Templates.Army.ArmyPalette.Colors[1].Body, enemy.Body.sharedMaterial!.color);
         Assert.NotNull(enemy.Blade.texture);
     }
 
