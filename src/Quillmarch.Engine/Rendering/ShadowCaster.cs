@@ -10,13 +10,17 @@ public sealed class ShadowCaster : Behaviour, IRegistryEntry
     private static Texture? _softDisc;
     private int _registryIndex = -1;
 
+    // a little above the ground so the disc does not flicker into it
+    private const float GroundOffset = 0.01f;
+
     public float radius { get; set; } = 0.5f;
 
     /// How dark the middle is: 0 invisible, 1 black.
     public float opacity { get; set; } = 0.4f;
 
-    /// Height of the ground under the object; a little above 0 so the disc does not flicker into it.
-    public float groundHeight { get; set; } = 0.01f;
+    /// Height of the ground under the object. Unset (NaN), the disc lies just above the object's
+    /// own height: units and vehicles stand with their origin on the ground.
+    public float groundHeight { get; set; } = float.NaN;
 
     public bool visible { get; set; } = true;
 
@@ -26,7 +30,7 @@ public sealed class ShadowCaster : Behaviour, IRegistryEntry
         get
         {
             var p = transform.position;
-            return new Vector3(p.X, groundHeight, p.Z);
+            return new Vector3(p.X, float.IsNaN(groundHeight) ? p.Y + GroundOffset : groundHeight, p.Z);
         }
     }
 

@@ -105,6 +105,9 @@ public sealed class RendererGeometryTests : IDisposable
         shadow.transform.position = new Vector3(4f, 3f, -1f);
         shadow.radius = 1.5f;
         var m = shadow.DiscMatrix;
+        Assert.Equal(new Vector3(4f, 3.01f, -1f), Vector3.Transform(Vector3.Zero, m)); // the unit stands on the ground
+        shadow.groundHeight = 0.01f;
+        m = shadow.DiscMatrix;
         Assert.Equal(new Vector3(4f, 0.01f, -1f), Vector3.Transform(Vector3.Zero, m));
         Assert.Equal(1.5f, Vector3.Distance(Vector3.Transform(Vector3.Zero, m), Vector3.Transform(new Vector3(0.5f, 0f, 0f), m)), 4);
         Assert.Same(ShadowCaster.SoftDisc, ShadowCaster.SoftDisc);

@@ -12,7 +12,7 @@ namespace Quillmarch.Game.Tests.Scenery;
 public sealed class BattlefieldLayoutTests
 {
     // The player's formation grid: 64 × 56 units around (−28, 0).
-    private static readonly Vector3[] GridCorners = [new(-60f, 0f, -28f), new(-60f, 0f, 24f), new(0f, 0f, -28f), new(0f, 0f, 24f)];
+    private static readonly Vector3[] GridCorners = [new(-60f, GroundY, -28f), new(-60f, GroundY, 24f), new(0f, GroundY, -28f), new(0f, GroundY, 24f)];
 
     [Fact]
     public void The_starting_view_on_a_wide_screen_shows_the_whole_formation_grid()
@@ -32,9 +32,9 @@ public sealed class BattlefieldLayoutTests
     {
         using var field = new BattlefieldScene();
         foreach (var corner in GridCorners) Assert.True(NavSurface.IsOnSurface(corner), $"{corner} should be walkable");
-        Assert.True(NavSurface.IsOnSurface(new Vector3(CameraMinX - 10f, 0f, 0f)));
-        Assert.True(NavSurface.IsOnSurface(new Vector3(CameraMaxX + 10f, 0f, 0f)));
-        Assert.False(NavSurface.IsOnSurface(new Vector3(0f, 0f, (WaterNearZ + WaterFarZ) / 2f)));
+        Assert.True(NavSurface.IsOnSurface(new Vector3(CameraMinX - 10f, GroundY, 0f)));
+        Assert.True(NavSurface.IsOnSurface(new Vector3(CameraMaxX + 10f, GroundY, 0f)));
+        Assert.False(NavSurface.IsOnSurface(new Vector3(0f, GroundY, (WaterNearZ + WaterFarZ) / 2f)));
     }
 
     [Fact]

@@ -31,6 +31,8 @@ public static class BattlefieldBuilder
     public static SceneObject Build()
     {
         var root = new SceneObject("Battlefield");
+        // everything of the battlefield is laid out from the ground up
+        root.transform.position = new Vector3(0f, GroundY, 0f);
         BuildTerrain(root);
         BuildWater(root);
         BuildLand(root);
@@ -153,7 +155,7 @@ public static class BattlefieldBuilder
     // sees, so a tap anywhere on the land hits it.
     private static void BuildWalkableField(SceneObject root)
     {
-        NavSurface.AddArea(PlayMin, PlayMax, 0f);
+        NavSurface.AddArea(PlayMin, PlayMax, GroundY);
         var ground = Child(root, "GroundCollider");
         ground.transform.localPosition = new Vector3(0f, 0f, 100f);
         var collider = ground.AddComponent<PlaneCollider>();

@@ -3,9 +3,13 @@ using System.Numerics;
 namespace Quillmarch.Game.Content.Scenery;
 
 /// Where things lie on the battlefield. The long axis is x with the player's side at lower x;
-/// z is depth, away from the camera. The play area is flat at height 0.
+/// z is depth, away from the camera. The play area is flat at height GroundY.
 public static class BattlefieldLayout
 {
+    /// Height of the field. The battle's rules measure heights from here: projectiles burst
+    /// below 2.7, effects stand at 3.04, so the ground lies at 3.
+    public const float GroundY = 3f;
+
     /// The flat walkable field: both armies, the formation grid and the spawn points lie inside.
     public static readonly Vector2 PlayMin = new(-170f, -46f);
     public static readonly Vector2 PlayMax = new(170f, 44f);
@@ -28,7 +32,7 @@ public static class BattlefieldLayout
     public const float CameraMaxX = 150f;
 
     /// The camera at the start of a battle, on a wide screen: over the player's formation.
-    public static readonly Vector3 CameraStart = new(-28f, 22f, -52f);
+    public static readonly Vector3 CameraStart = new(-28f, GroundY + 22f, -52f);
 
     /// The battle camera's pitch in degrees.
     public const float CameraPitch = 36.139f;

@@ -14,7 +14,7 @@ public sealed record SpawnRank(float X, UnitTypes[] Kinds, float Spacing = Spawn
     public const float FieldCentreZ = -2f;
 
     /// Height of the battlefield's ground, where units are spawned.
-    public const float GroundY = 0f;
+    public const float GroundY = Scenery.BattlefieldLayout.GroundY;
 
     public int Count => Kinds.Length;
 

@@ -10,7 +10,7 @@ namespace Quillmarch.Game.Content.Templates.Army;
 public static class ArmyBuilder
 {
     /// Centre of the formation grid: the middle of the player's half (x is the long axis).
-    public static readonly Vector3 GridCentre = new(-28f, 0f, 0f);
+    public static readonly Vector3 GridCentre = new(-28f, Scenery.BattlefieldLayout.GroundY, 0f);
 
     /// The manager with the roster, the formation grid "FormationButtons", the army palette, the
     /// unit panel and the attack and defend buttons in the container, and the two gold notices
