@@ -14,8 +14,8 @@ public sealed class BulletFlight : Behaviour
     /// Units per second once straightened.
     public float speed = 90f;
 
-    /// Height above the target's feet that the shot goes for.
-    public float _aimHeight = 1.3f;
+    /// Height above the target's feet that the shot goes for: the chest of a standard figure.
+    public float _aimHeight = 1.9f;
 
     /// The streak, hidden until the shot flies so it never shows pointing the wrong way at the muzzle.
     public Renderer? _tracer;

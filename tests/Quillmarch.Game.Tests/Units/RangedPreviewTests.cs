@@ -18,6 +18,6 @@ public sealed class RangedPreviewTests
         Assert.DoesNotContain(world.LogLines, l => l.StartsWith("Exception", StringComparison.Ordinal) || l.Contains("failed", StringComparison.Ordinal));
         var stuck = SceneObject.FindObjectsOfType<Arrow>().Where(a => a.Stuck).ToList();
         Assert.NotEmpty(stuck);
-        Assert.All(stuck, a => Assert.StartsWith("Red", a.transform.parent!.name, StringComparison.Ordinal));
+        Assert.All(stuck, a => Assert.True(a.transform.parent!.sceneObject.CompareTag("Enemy"), $"stuck in '{a.transform.parent.name}'"));
     }
 }

@@ -127,7 +127,7 @@ public static class ExplosionTemplates
     public static SceneObject Explosion() =>
         Build("Explosion", 4f, 1.5f, Flash, Fireball,
             Smoke with { Burst = 20, StartColor = new Color(0.5f, 0.47f, 0.42f, 0.85f), EndColor = new Color(0.7f, 0.67f, 0.62f, 0f) },
-            Debris with { Burst = 28, StartColor = Stone, EndColor = Stone.WithAlpha(0.5f), Size = (0.25f, 0.5f) },
+            Debris with { Burst = 28, StartColor = Stone, EndColor = Stone.WithAlpha(0.5f), Size = (0.18f, 0.36f) },
             Sparks with { Burst = 12 });
 
     /// A vehicle blowing up: the biggest fireball, black smoke and flames that burn on.

@@ -7,11 +7,12 @@ namespace Quillmarch.Game.Content.Templates.Effects;
 /// A kind's gear is one of these plus differences: <c>RangedGear.Gun with { ShotSound = WeaponTypes.SVD }</c>.
 public sealed record RangedGear
 {
-    /// Where projectiles leave, in the unit's own frame, when its look has no weapon tip.
-    public static readonly Vector3 DefaultTip = new(0.25f, 1.35f, 0.6f);
+    /// Where projectiles leave, in the unit's own frame, when its look has no weapon tip: chest
+    /// height in front of a standard (3 units tall) figure.
+    public static readonly Vector3 DefaultTip = new(0.3f, 1.9f, 0.7f);
 
-    /// Where thrown grenades appear: over the shoulder, so the throw drops from head height.
-    public static readonly Vector3 GrenadeHold = new(0.3f, 2.1f, 0.2f);
+    /// Where thrown grenades appear: over the shoulder, so the throw drops from above the head.
+    public static readonly Vector3 GrenadeHold = new(0.35f, 2.9f, 0.2f);
 
     public static readonly RangedGear Bow = new() { Projectile = EffectPaths.Arrow };
     public static readonly RangedGear Gun = new() { Projectile = EffectPaths.Bullet, MuzzleFlash = EffectPaths.MuzzleFlash, ShotSound = WeaponTypes.AK47 };
