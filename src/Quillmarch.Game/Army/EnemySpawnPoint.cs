@@ -1,5 +1,6 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
+using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Units;
 
@@ -77,6 +78,8 @@ public sealed class EnemySpawnPoint : Behaviour
         var unit = GameFactory.CreateSceneObject(info.TemplatePath, position, transform.rotation);
         unit.GetComponent<BaseCharacter>()?.SetIsEnemy();
         unit.name = "Enemy" + _unitType + GameModel.EnemyTroops.Count;
+        var colors = unit.GetComponentInChildren<UnitColors>(includeInactive: true);
+        if (colors != null) colors.IsEnemy = true;
 
         GameModel.AddEnemyTroop(unit.transform);
         _unitsSpawnedCount++;

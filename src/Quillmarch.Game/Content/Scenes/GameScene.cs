@@ -29,6 +29,7 @@ public static class GameScene
         ui._mainCamera = camera.sceneObject;
 
         var controller = BattleControllerBuilder.Build();
+        controller.sceneObject.AddComponent<ChooseEnemyColors>();
         var rig = camera.transform.parent!.sceneObject;
         controller._inertia = rig.GetComponent<Inertia>();
         controller._moveCamera = rig.GetComponent<MoveCamera>();
