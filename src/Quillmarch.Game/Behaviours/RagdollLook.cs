@@ -28,8 +28,9 @@ public sealed class RagdollLook : Behaviour
         Resize(_forearms, build.LowerArm, build.BareLimbs || build.BareForearms ? skin : null);
         Resize(_shins, build.Shin, build.BareLimbs || build.BareShins ? skin : null);
         if (_head == null || !_head.Alive) return;
-        _head.sharedMaterial = skin;
-        _head.transform.localScale = new System.Numerics.Vector3(build.Head * 2f * _scale);
+        var cover = HatModels.HeadCover(look.Hat);
+        _head.sharedMaterial = cover ?? skin;
+        _head.transform.localScale = new System.Numerics.Vector3(build.Head * (cover == null ? 2f : 2.2f) * _scale);
         var hat = HatModels.For(look.Hat);
         if (hat == null || _head.transform.Find("Hat") != null) return;
         var obj = new SceneObject("Hat") { layer = _head.sceneObject.layer };

@@ -56,10 +56,10 @@ internal static class FigureBody
         var arms = s.BareLimbs ? skin : null;
         var forearms = s.BareLimbs || s.BareForearms ? skin : null;
         var shins = s.BareLimbs || s.BareShins ? skin : null;
-        kit.Limb(b.Hips, b.Chest, s.Torso, null);
-        kit.Limb(b.Chest, b.Neck, s.Torso * 1.1f, null);
+        // one trunk from hips to neck and a bar across the shoulders; the thighs meet the trunk
+        // without a bar, and every limb less is a draw item less for a crowd
+        kit.Limb(b.Hips, b.Neck, s.Torso, null);
         kit.Limb(b.LeftUpperArm, b.RightUpperArm, s.UpperArm, null);
-        kit.Limb(b.LeftThigh, b.RightThigh, s.Thigh, null);
         kit.Limb(b.LeftUpperArm, b.LeftLowerArm, s.UpperArm, arms);
         kit.Limb(b.LeftLowerArm, b.LeftHand, s.LowerArm, forearms);
         kit.Limb(b.RightUpperArm, b.RightLowerArm, s.UpperArm, arms);
@@ -88,7 +88,9 @@ internal static class FigureBody
         else
         {
             float stretch = look.Skin == SkinFamily.Alien ? 1.25f : 1f;
-            kit.Part(b.Head, "HeadShape", Engine.Rendering.Mesh.Sphere, kit.Skin, new Vector3(0f, r * (stretch - 1f), 0f), new Vector3(r * 2f, r * 2f * stretch, r * 2f));
+            var cover = HatModels.HeadCover(look.Hat);
+            float size = cover == null ? 2f * r : 2.2f * r; // a helmet sits a little proud of the head
+            kit.Part(b.Head, "HeadShape", Engine.Rendering.Mesh.Sphere, cover ?? kit.Skin, new Vector3(0f, r * (stretch - 1f), 0f), new Vector3(size, size * stretch, size));
             Face(kit, b, r, look);
         }
         if (look.Weapon is WeaponKind.Fists or WeaponKind.None)

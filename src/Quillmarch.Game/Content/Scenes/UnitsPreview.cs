@@ -30,6 +30,7 @@ public static class UnitsPreview
         SceneRegistry.Register(Scene + "Run", () => Build(AllKinds(), 13, 0f, "Running"));
         SceneRegistry.Register(Scene + "Idle", () => Build(AllKinds(), 13, 0f, "Idle"));
         SceneRegistry.Register(Scene + "Ragdolls", Ragdolls);
+        UnitsCrowd.Register();
         for (int page = 1; page <= Pages; page++)
         {
             int p = page;
