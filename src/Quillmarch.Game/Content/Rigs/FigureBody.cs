@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmarch.Engine.Animation.Rigs;
 using Quillmarch.Engine.Core;
+using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Content.Clips;
 using Quillmarch.Game.Content.Templates.Looks;
 using M = Quillmarch.Game.Content.Templates.Looks.LookMaterials;
@@ -151,12 +152,25 @@ internal static class FigureBody
     private static void Robe(LookKit kit, HumanoidBones b) =>
         kit.Part(b.Hips, "Robe", Engine.Rendering.Mesh.Cone, null, new Vector3(0f, -0.05f, 0f), new Vector3(0.55f, 0.75f, 0.45f));
 
-    /// A ring of spikes round the chest, on its own object so it can spin.
+    /// Turns a second while the unit attacks.
+    public static readonly Vector3 SpikeSpin = new(0f, 720f, 0f);
+
+    /// A ring of spikes round the chest, on its own object so it can spin while the unit attacks,
+    /// whirring louder as it spins up.
     private static Transform Spikes(LookKit kit, HumanoidBones b, FigureBuild s)
     {
         var ring = new SceneObject("Spikes") { layer = b.Chest.sceneObject.layer };
         ring.transform.SetParent(b.Chest, keepWorld: false);
         ring.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        var whirr = ring.AddComponent<Engine.Audio.AudioSource>();
+        whirr.clip = LookSounds.SpikesWhirr;
+        whirr.loop = true;
+        whirr.playOnAwake = true;
+        whirr.volume = 0f;
+        whirr.spatialBlend = 1f;
+        var spin = ring.AddComponent<SpikesRotateOnAttack>();
+        spin._direction = SpikeSpin;
+        spin._audioSource = whirr;
         const int count = 8;
         float reach = s.Torso * 1.6f;
         for (int i = 0; i < count; i++)
