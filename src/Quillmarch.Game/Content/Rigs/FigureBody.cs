@@ -27,6 +27,7 @@ internal static class FigureBody
         if (look.Caster) Robe(kit, bones);
         if (look.Spiky) kit.Body.Spikes = Spikes(kit, bones, build);
         if (look.Body == BodyKind.Golem) Boulders(kit, bones);
+        if (look.Skin == SkinFamily.Ice) Shards(kit, bones);
         FigureGear.Arm(kit, bones, build);
 
         var body = kit.Body;
@@ -146,6 +147,15 @@ internal static class FigureBody
         kit.Part(b.RightLowerArm, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0f, -0.14f, 0f), new Vector3(0.17f, 0.26f, 0.17f), Euler.ToQuaternion(0, -30, 0));
         kit.Part(b.LeftShin, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0f, -0.1f, 0f), new Vector3(0.17f, 0.22f, 0.17f), Euler.ToQuaternion(0, 15, 0));
         kit.Part(b.RightShin, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0f, -0.1f, 0f), new Vector3(0.17f, 0.22f, 0.17f), Euler.ToQuaternion(0, -15, 0));
+    }
+
+    /// Ice growing out of the shoulders and back.
+    private static void Shards(LookKit kit, HumanoidBones b)
+    {
+        var ice = LookMaterials.IceCrystal;
+        kit.Part(b.LeftUpperArm, "Shard", Engine.Rendering.Mesh.Cone, ice, new Vector3(-0.03f, 0.1f, 0f), new Vector3(0.1f, 0.3f, 0.1f), Euler.ToQuaternion(0, 0, 30));
+        kit.Part(b.RightUpperArm, "Shard", Engine.Rendering.Mesh.Cone, ice, new Vector3(0.03f, 0.1f, 0f), new Vector3(0.1f, 0.3f, 0.1f), Euler.ToQuaternion(0, 0, -30));
+        kit.Part(b.Chest, "Shard", Engine.Rendering.Mesh.Cone, ice, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.12f, 0.35f, 0.12f), Euler.ToQuaternion(-40, 0, 0));
     }
 
     /// A robe in the army colour from the chest to the knees.
