@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Content.Templates.Looks;
@@ -5,7 +6,7 @@ using Quillmarch.Game.Content.Templates.Looks;
 namespace Quillmarch.Game.Behaviours;
 
 /// The parts of a ragdoll by what they show, so it can take on the look of the unit it stands
-/// in for: skin, limb thickness, head size and hat.
+/// in for: skin, limb thickness, head size and hat. Army-coloured parts stay with UnitColors.
 public sealed class RagdollLook : Behaviour
 {
     public MeshRenderer? _head;
@@ -17,10 +18,12 @@ public sealed class RagdollLook : Behaviour
     /// World units per rig metre of this ragdoll.
     public float _scale = 1f;
 
-    /// Dresses the ragdoll as the unit: its skin and bare limbs, its build, its hat.
-    public void CopyLookFrom(UnitBody body)
+    /// Dresses the ragdoll as the unit whose body it stands in for.
+    public void CopyLookFrom(UnitBody body) => Dress(body.Look);
+
+    /// Dresses the ragdoll as a figure of this look: its skin and bare limbs, its build, its hat.
+    public void Dress(UnitLook look)
     {
-        var look = body.Look;
         var build = FigureBuild.For(look);
         var skin = LookSkins.For(look.Skin);
         Resize(_torso, build.Torso, null);
@@ -28,30 +31,35 @@ public sealed class RagdollLook : Behaviour
         Resize(_forearms, build.LowerArm, build.BareLimbs || build.BareForearms ? skin : null);
         Resize(_shins, build.Shin, build.BareLimbs || build.BareShins ? skin : null);
         if (_head == null || !_head.Alive) return;
-        _head.sharedMaterial = skin;
-        _head.transform.localScale = new System.Numerics.Vector3(build.Head * 2f * _scale);
+        var cover = HatModels.HeadCover(look.Hat);
+        _head.sharedMaterial = cover ?? skin;
+        _head.transform.localScale = new Vector3(build.Head * (cover == null ? 2f : 2.2f) * _scale);
+        var old = _head.transform.Find("Hat");
+        if (old != null) Destroy(old.sceneObject);
         var hat = HatModels.For(look.Hat);
-        if (hat == null || _head.transform.Find("Hat") != null) return;
+        if (hat == null) return;
         var obj = new SceneObject("Hat") { layer = _head.sceneObject.layer };
         obj.transform.SetParent(_head.transform, keepWorld: false);
-        obj.transform.localScale = new System.Numerics.Vector3(0.5f); // the head mesh has radius 0.5
+        // the hat is made for a head of radius 1; the head mesh has radius 0.5 in the head's scale
+        obj.transform.localScale = new Vector3(cover == null ? 0.5f : 0.5f / 1.1f);
+        var colors = GetComponent<UnitColors>();
         foreach (var piece in hat.Pieces)
         {
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.mesh = piece.Mesh;
-            renderer.sharedMaterial = piece.Material ?? (body.renderers.Count > 0 ? body.renderers[0].sharedMaterial : ArmyColors.MaterialAt(0));
-            if (piece.Material == null) GetComponent<UnitColors>()?._renderers.Add(renderer);
+            renderer.sharedMaterial = piece.Material ?? ArmyColors.MaterialAt(colors?.ColorIndex ?? 0);
+            if (piece.Material == null) colors?._renderers.Add(renderer);
         }
     }
 
     private void Resize(List<LimbRenderer> limbs, float radius, Material? skin)
     {
+        var colors = GetComponent<UnitColors>();
         foreach (var limb in limbs)
         {
             if (limb == null || !limb.Alive) continue;
             limb.radius = radius * _scale;
             // bare skin leaves the army colouring; cloth keeps it
-            var colors = GetComponent<UnitColors>();
             if (skin != null)
             {
                 limb.sharedMaterial = skin;

@@ -3,6 +3,7 @@ using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Behaviours;
 
@@ -27,6 +28,8 @@ public sealed class UnitColors : Behaviour
 
     public void Refresh()
     {
+        // a unit its spawner made an enemy wears the enemy colour even if nobody told its colours
+        if (!IsEnemy && GetComponent<BaseCharacter>() is { } unit && unit.IsEnemy()) IsEnemy = true;
         int index = ColorIndex;
         var material = ArmyColors.MaterialAt(index);
         foreach (var renderer in _renderers)

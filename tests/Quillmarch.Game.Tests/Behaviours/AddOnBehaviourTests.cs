@@ -9,6 +9,7 @@ using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Tests.Battle;
+using Quillmarch.Game.Tests.Units;
 using Xunit;
 
 namespace Quillmarch.Game.Tests.Behaviours;
@@ -191,6 +192,24 @@ public sealed class AddOnBehaviourTests
     }
 
     [Fact]
+    public void A_unit_its_spawner_made_an_enemy_wears_the_enemy_colour()
+    {
+        using var world = new GameTestWorld(installContent: false);
+        GameModel.PlayerColor = 0;
+        GameModel.EnemyUnitColor = 1;
+        var unit = new SceneObject("Enemy");
+        unit.AddComponent<TargetDummy>().SetIsEnemy();
+        var body = unit.AddComponent<MeshRenderer>();
+        var colors = unit.AddComponent<UnitColors>();
+        colors._renderers.Add(body);
+
+        world.StepSeconds(0.05f);
+
+        Assert.True(colors.IsEnemy);
+        Assert.Same(ArmyColors.MaterialAt(1), body.sharedMaterial);
+    }
+
+    [Fact]
     public void A_flung_ragdoll_flies_off_up_and_away()
     {
         using var world = new GameTestWorld();
@@ -230,5 +249,24 @@ public sealed class AddOnBehaviourTests
         scene.StepSeconds(0.2f);
         Assert.Equal(new Vector3(-1f, 1f, 1f), unit.transform.localScale);
         Assert.True(head.flipX);
+    }
+}
+
+public sealed class EnemyColourTests
+{
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(3, 3)]
+    [InlineData(5, 12)]
+    public void The_battle_scene_gives_the_enemy_a_colour_other_than_the_players(int playerColor, int level)
+    {
+        using var world = new GameTestWorld();
+        GameModel.PlayerColor = playerColor;
+        GameModel.Level = level;
+        world.Engine.LoadScene(Game.Content.Scenes.GameScene.Name);
+        world.Step(2);
+
+        Assert.NotEqual(GameModel.PlayerColor, GameModel.EnemyUnitColor);
+        Assert.NotSame(ArmyColors.MaterialAt(GameModel.PlayerColor), ArmyColors.MaterialAt(GameModel.EnemyUnitColor));
     }
 }

@@ -74,6 +74,24 @@ public sealed class RagdollTests
         Assert.Equal(unitHead.lossyScale.X, look._head.transform.lossyScale.X, 3);
     }
 
+    [Theory]
+    [InlineData(UnitTypes.Zombie1, "skin zombie", true)]
+    [InlineData(UnitTypes.Skeleton, "skin bone", false)]
+    [InlineData(UnitTypes.TerrorAK47, "cloth black", true)]
+    [InlineData(UnitTypes.GiantIce, "skin ice", true)]
+    public void A_kinds_ragdoll_comes_dressed_as_the_kind(UnitTypes kind, string head, bool hat)
+    {
+        using var world = new GameTestWorld();
+        var path = RagdollTemplates.PathFor(UnitLookTable.For(kind))!;
+        var look = Templates.Spawn(path, Vector3.Zero).GetComponent<RagdollLook>()!;
+
+        Assert.Equal(RagdollTemplates.Prefix + kind, path);
+        Assert.Equal(head, look._head!.sharedMaterial!.name);
+        Assert.Equal(hat, look._head.transform.Find("Hat") != null);
+        float expected = UnitLooks.FigureScale * UnitLookTable.For(kind).Scale;
+        Assert.Equal(expected, look._scale, 4);
+    }
+
     [Fact]
     public void Every_figure_names_a_registered_ragdoll_and_creatures_none()
     {

@@ -60,7 +60,7 @@ internal static class CircleBody
             var link = new SceneObject("TailLink") { layer = root.layer };
             link.transform.SetParent(root.transform, keepWorld: false);
             link.transform.localPosition = new Vector3(0f, size * 0.5f, -r * 0.9f - (i + 1) * r * 1.3f);
-            kit.Part(link.transform, "Ball", Mesh.Sphere, null, Vector3.Zero, new Vector3(size));
+            kit.Part(link.transform, "Ball", LookMeshes.LowBall, null, Vector3.Zero, new Vector3(size));
             var tail = link.AddComponent<EnemyTail>();
             tail._head = leader;
             tail._tailMain = main;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmarch.Engine.Animation.Rigs;
 using Quillmarch.Engine.Core;
+using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Content.Clips;
 using Quillmarch.Game.Content.Templates.Looks;
 using M = Quillmarch.Game.Content.Templates.Looks.LookMaterials;
@@ -26,6 +27,7 @@ internal static class FigureBody
         if (look.Caster) Robe(kit, bones);
         if (look.Spiky) kit.Body.Spikes = Spikes(kit, bones, build);
         if (look.Body == BodyKind.Golem) Boulders(kit, bones);
+        if (look.Skin == SkinFamily.Ice) Shards(kit, bones);
         FigureGear.Arm(kit, bones, build);
 
         var body = kit.Body;
@@ -56,10 +58,10 @@ internal static class FigureBody
         var arms = s.BareLimbs ? skin : null;
         var forearms = s.BareLimbs || s.BareForearms ? skin : null;
         var shins = s.BareLimbs || s.BareShins ? skin : null;
-        kit.Limb(b.Hips, b.Chest, s.Torso, null);
-        kit.Limb(b.Chest, b.Neck, s.Torso * 1.1f, null);
+        // one trunk from hips to neck and a bar across the shoulders; the thighs meet the trunk
+        // without a bar, and every limb less is a draw item less for a crowd
+        kit.Limb(b.Hips, b.Neck, s.Torso, null);
         kit.Limb(b.LeftUpperArm, b.RightUpperArm, s.UpperArm, null);
-        kit.Limb(b.LeftThigh, b.RightThigh, s.Thigh, null);
         kit.Limb(b.LeftUpperArm, b.LeftLowerArm, s.UpperArm, arms);
         kit.Limb(b.LeftLowerArm, b.LeftHand, s.LowerArm, forearms);
         kit.Limb(b.RightUpperArm, b.RightLowerArm, s.UpperArm, arms);
@@ -88,7 +90,9 @@ internal static class FigureBody
         else
         {
             float stretch = look.Skin == SkinFamily.Alien ? 1.25f : 1f;
-            kit.Part(b.Head, "HeadShape", Engine.Rendering.Mesh.Sphere, kit.Skin, new Vector3(0f, r * (stretch - 1f), 0f), new Vector3(r * 2f, r * 2f * stretch, r * 2f));
+            var cover = HatModels.HeadCover(look.Hat);
+            float size = cover == null ? 2f * r : 2.2f * r; // a helmet sits a little proud of the head
+            kit.Part(b.Head, "HeadShape", Engine.Rendering.Mesh.Sphere, cover ?? kit.Skin, new Vector3(0f, r * (stretch - 1f), 0f), new Vector3(size, size * stretch, size));
             Face(kit, b, r, look);
         }
         if (look.Weapon is WeaponKind.Fists or WeaponKind.None)
@@ -145,16 +149,38 @@ internal static class FigureBody
         kit.Part(b.RightShin, "Boulder", Engine.Rendering.Mesh.Cube, stone, new Vector3(0f, -0.1f, 0f), new Vector3(0.17f, 0.22f, 0.17f), Euler.ToQuaternion(0, -15, 0));
     }
 
+    /// Ice growing out of the shoulders and back.
+    private static void Shards(LookKit kit, HumanoidBones b)
+    {
+        var ice = LookMaterials.IceCrystal;
+        kit.Part(b.LeftUpperArm, "Shard", Engine.Rendering.Mesh.Cone, ice, new Vector3(-0.03f, 0.1f, 0f), new Vector3(0.1f, 0.3f, 0.1f), Euler.ToQuaternion(0, 0, 30));
+        kit.Part(b.RightUpperArm, "Shard", Engine.Rendering.Mesh.Cone, ice, new Vector3(0.03f, 0.1f, 0f), new Vector3(0.1f, 0.3f, 0.1f), Euler.ToQuaternion(0, 0, -30));
+        kit.Part(b.Chest, "Shard", Engine.Rendering.Mesh.Cone, ice, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.12f, 0.35f, 0.12f), Euler.ToQuaternion(-40, 0, 0));
+    }
+
     /// A robe in the army colour from the chest to the knees.
     private static void Robe(LookKit kit, HumanoidBones b) =>
         kit.Part(b.Hips, "Robe", Engine.Rendering.Mesh.Cone, null, new Vector3(0f, -0.05f, 0f), new Vector3(0.55f, 0.75f, 0.45f));
 
-    /// A ring of spikes round the chest, on its own object so it can spin.
+    /// Turns a second while the unit attacks.
+    public static readonly Vector3 SpikeSpin = new(0f, 720f, 0f);
+
+    /// A ring of spikes round the chest, on its own object so it can spin while the unit attacks,
+    /// whirring louder as it spins up.
     private static Transform Spikes(LookKit kit, HumanoidBones b, FigureBuild s)
     {
         var ring = new SceneObject("Spikes") { layer = b.Chest.sceneObject.layer };
         ring.transform.SetParent(b.Chest, keepWorld: false);
         ring.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        var whirr = ring.AddComponent<Engine.Audio.AudioSource>();
+        whirr.clip = LookSounds.SpikesWhirr;
+        whirr.loop = true;
+        whirr.playOnAwake = true;
+        whirr.volume = 0f;
+        whirr.spatialBlend = 1f;
+        var spin = ring.AddComponent<SpikesRotateOnAttack>();
+        spin._direction = SpikeSpin;
+        spin._audioSource = whirr;
         const int count = 8;
         float reach = s.Torso * 1.6f;
         for (int i = 0; i < count; i++)

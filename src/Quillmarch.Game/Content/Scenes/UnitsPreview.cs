@@ -23,6 +23,7 @@ public static class UnitsPreview
     public const string CloseScene = "UnitsClose";
     public const int Pages = 4;
     public const int ClosePages = 10;
+    private const float CameraPitch = 35f;
 
     public static void Register()
     {
@@ -30,6 +31,7 @@ public static class UnitsPreview
         SceneRegistry.Register(Scene + "Run", () => Build(AllKinds(), 13, 0f, "Running"));
         SceneRegistry.Register(Scene + "Idle", () => Build(AllKinds(), 13, 0f, "Idle"));
         SceneRegistry.Register(Scene + "Ragdolls", Ragdolls);
+        UnitsCrowd.Register();
         for (int page = 1; page <= Pages; page++)
         {
             int p = page;
@@ -81,10 +83,24 @@ public static class UnitsPreview
             unit.transform.rotation = Euler.ToQuaternion(0f, enemy ? -90f : 90f, 0f);
             var body = UnitLooks.Build(unit, UnitLookTable.For(kinds[i]));
             body.Colors.IsEnemy = enemy;
+            if (clip == "Idle") ShowMarkers(body, i);
             var preview = unit.AddComponent<LookPreview>();
             preview._clip = clip;
             preview._startTime = (i % 5) * 0.13f;
         }
+    }
+
+    /// The standing pages show the health bars (and every other unit's selection ring), as hurt
+    /// and selected units would.
+    private static void ShowMarkers(UnitBody body, int index)
+    {
+        body.Health.SetActive(true);
+        // turned away from the camera, as the soldier turns it while it runs
+        body.Health.transform.rotation = Euler.ToQuaternion(CameraPitch, 0f, 0f);
+        body.Healthbar.maxValue = 100f;
+        body.Healthbar.value = 30f + index * 37 % 70;
+        body.Healthbar.fillColor = body.Colors.IsEnemy ? new Color(1f, 0f, 0f) : new Color(0f, 1f, 1f);
+        if (index % 2 == 0) body.SelectedObject.SetActive(true);
     }
 
     /// A row of figures dropping as ragdolls dressed as the units they were.
@@ -135,7 +151,7 @@ public static class UnitsPreview
         var camera = obj.AddComponent<Engine.Rendering.Camera>();
         camera.fieldOfView = 60f;
         camera.farClipPlane = 600f;
-        const float pitch = 35f;
+        const float pitch = CameraPitch;
         var forward = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(pitch, 0f, 0f));
         obj.transform.position = new Vector3(0f, 2f, 0f) - forward * distance;
         obj.transform.rotation = Euler.ToQuaternion(pitch, 0f, 0f);

@@ -14,11 +14,20 @@ internal sealed class GearSketch(string name)
     public GearSketch Box(Material? material, Vector3 center, Vector3 size, Vector3 eulerDegrees = default) =>
         Add(material, Mesh.Cube, center, eulerDegrees, size);
 
-    /// A primitive placed, turned (Euler degrees) and scaled.
+    /// A primitive placed, turned (Euler degrees) and scaled. The shared round primitives are
+    /// baked in as coarser stand-ins: gear is small on screen, and every triangle is drawn.
     public GearSketch Add(Material? material, Mesh mesh, Vector3 center, Vector3 eulerDegrees, Vector3 scale)
     {
-        Builder(material).Add(mesh, center, Euler.ToQuaternion(eulerDegrees), scale);
+        Builder(material).Add(LowPoly(mesh), center, Euler.ToQuaternion(eulerDegrees), scale);
         return this;
+    }
+
+    private static Mesh LowPoly(Mesh mesh)
+    {
+        if (ReferenceEquals(mesh, Mesh.Sphere)) return LookMeshes.GearBall;
+        if (ReferenceEquals(mesh, Mesh.Cone)) return LookMeshes.LowCone;
+        if (ReferenceEquals(mesh, Mesh.Cylinder)) return Mesh.Prism(6);
+        return mesh;
     }
 
     /// A rod of a low-sided prism between two points.

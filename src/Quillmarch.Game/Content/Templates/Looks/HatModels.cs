@@ -13,10 +13,20 @@ public static class HatModels
 
     public static GearModel? For(HatKind kind) => Models.GetOrAdd(kind, Build);
 
+    /// What the head itself is made of under a hat that covers it whole (helmets, masks), or
+    /// null when the skin shows: the head ball takes the cover's material, so the hat only adds
+    /// its visor, eye slit or crest on top and costs no second ball.
+    public static Material? HeadCover(HatKind kind) => kind switch
+    {
+        HatKind.KnightHelm or HatKind.Visor => M.Steel,
+        HatKind.SpikyHelm or HatKind.GasMask => M.DarkSteel,
+        HatKind.Balaclava or HatKind.NinjaMask => M.ClothBlack,
+        _ => null,
+    };
+
     private static GearModel? Build(HatKind kind) => kind switch
     {
         HatKind.KnightHelm => new GearSketch("knight helm")
-            .Add(M.Steel, Mesh.Sphere, new(0, 0.05f, 0), default, new(2.3f, 2.3f, 2.3f))
             .Box(M.Eye, new(0, 0.05f, 1.05f), new(1.3f, 0.18f, 0.2f))
             .Box(null, new(0, 1.25f, -0.2f), new(0.25f, 0.7f, 1.3f))
             .Build(),
@@ -26,7 +36,6 @@ public static class HatModels
             .Add(M.Horn, Mesh.Cone, new(1.15f, 0.85f, 0), new(0, 0, -35), new(0.4f, 1.1f, 0.4f))
             .Build(),
         HatKind.SpikyHelm => new GearSketch("spiky helm")
-            .Add(M.DarkSteel, Mesh.Sphere, new(0, 0.08f, 0), default, new(2.3f, 2.3f, 2.3f))
             .Box(M.GlowRed, new(0, 0.1f, 1.08f), new(1.1f, 0.14f, 0.15f))
             .Add(M.DarkSteel, Mesh.Cone, new(0, 1.5f, 0), default, new(0.45f, 1.1f, 0.45f))
             .Add(M.DarkSteel, Mesh.Cone, new(-0.9f, 0.9f, 0), new(0, 0, 40), new(0.3f, 0.7f, 0.3f))
@@ -51,7 +60,6 @@ public static class HatModels
             .Add(M.ClothOlive, Mesh.Cylinder, new(0, 0.28f, -0.05f), default, new(2.5f, 0.08f, 2.6f))
             .Build(),
         HatKind.Balaclava => new GearSketch("balaclava")
-            .Add(M.ClothBlack, Mesh.Sphere, new(0, 0.02f, 0), default, new(2.12f, 2.12f, 2.12f))
             .Box(M.SkinHuman, new(0, 0.2f, 1.0f), new(1.1f, 0.3f, 0.16f))
             .Box(M.Eye, new(0, 0.2f, 1.06f), new(0.8f, 0.12f, 0.1f))
             .Build(),
@@ -62,7 +70,6 @@ public static class HatModels
             .Add(M.ClothStraw, Mesh.Cone, new(0, 1.0f, 0), default, new(4.2f, 1.2f, 4.2f))
             .Build(),
         HatKind.NinjaMask => new GearSketch("ninja mask")
-            .Add(M.ClothBlack, Mesh.Sphere, new(0, 0.02f, 0), default, new(2.12f, 2.12f, 2.12f))
             .Box(M.SkinHuman, new(0, 0.22f, 1.0f), new(1.0f, 0.24f, 0.16f))
             .Add(null, Mesh.Cylinder, new(0, 0.55f, 0), default, new(2.2f, 0.3f, 2.2f))
             .Box(null, new(0, 0.5f, -1.25f), new(0.25f, 0.2f, 0.8f), new(30, 0, 0))
@@ -88,12 +95,10 @@ public static class HatModels
             .Box(M.GlowYellow, new(0, 0.15f, 0.95f), new(0.9f, 0.14f, 0.12f))
             .Build(),
         HatKind.GasMask => new GearSketch("gas mask")
-            .Add(M.DarkSteel, Mesh.Sphere, new(0, 0.02f, 0), default, new(2.12f, 2.12f, 2.12f))
             .Add(M.GlowYellow, Mesh.Cube, new(0, 0.25f, 1.0f), default, new(1.0f, 0.28f, 0.16f))
             .Add(M.GunMetal, Mesh.Prism(5), new(0, -0.35f, 1.1f), new(90, 0, 0), new(0.6f, 0.5f, 0.6f))
             .Build(),
         HatKind.Visor => new GearSketch("visor helmet")
-            .Add(M.Steel, Mesh.Sphere, new(0, 0.1f, -0.05f), default, new(2.25f, 2.2f, 2.25f))
             .Box(M.GlowCyan, new(0, 0.15f, 1.02f), new(1.6f, 0.35f, 0.25f))
             .Build(),
         HatKind.Bandana => new GearSketch("bandana")

@@ -36,7 +36,8 @@ internal sealed class LookKit(UnitBody body, Material skin)
         obj.transform.localRotation = localRotation ?? Quaternion.Identity;
         obj.transform.localScale = scale;
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.mesh = ReferenceEquals(mesh, Mesh.Sphere) && WorldSize(obj.transform) > BigPart ? LookMeshes.Ball : mesh;
+        renderer.mesh = ReferenceEquals(mesh, Mesh.Sphere) && WorldSize(obj.transform) > BigPart ? LookMeshes.Ball
+            : ReferenceEquals(mesh, Mesh.Cone) ? LookMeshes.LowCone : mesh;
         Paint(renderer, material);
         return renderer;
     }

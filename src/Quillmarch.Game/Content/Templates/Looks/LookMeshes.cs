@@ -11,6 +11,15 @@ public static class LookMeshes
     /// Radius 0.5, 8 segments round and 5 bands, smooth: 64 triangles.
     public static readonly Mesh Ball = BuildBall(8, 5);
 
+    /// Radius 0.5, 6 segments and 4 bands: 36 triangles, for round parts of middle size (tail links).
+    public static readonly Mesh LowBall = BuildBall(6, 4);
+
+    /// Radius 0.5, 6 segments and 3 bands: 24 triangles, for the small round parts baked into gear.
+    public static readonly Mesh GearBall = BuildBall(6, 3);
+
+    /// Base radius 0.5 at y = −0.5, apex at y = 0.5, six flat sides and a base: 10 triangles.
+    public static readonly Mesh LowCone = BuildCone(6);
+
     /// A thin triangular fin standing on the XZ plane: its foot runs from z = 0.5 to z = −0.5,
     /// its tip leans back to (0, 1, −0.45); 0.1 thick along x.
     public static readonly Mesh Fin = Convex("fin",
@@ -49,8 +58,25 @@ public static class LookMeshes
         return b.Build("ball");
     }
 
-    // A convex solid from its corners and its faces (three or four corners in order round the
-    // face, either way): each face is wound to face away from the centre, with a flat normal.
+    private static Mesh BuildCone(int sides)
+    {
+        var corners = new Vector3[sides + 1];
+        var faces = new int[sides + 1][];
+        var baseFace = new int[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            corners[i] = new Vector3(MathF.Cos(a) * 0.5f, -0.5f, MathF.Sin(a) * 0.5f);
+            faces[i] = [i, (i + 1) % sides, sides];
+            baseFace[i] = i;
+        }
+        corners[sides] = new Vector3(0f, 0.5f, 0f);
+        faces[sides] = baseFace;
+        return Convex("low cone", corners, faces);
+    }
+
+    // A convex solid from its corners and its faces (corners in order round the face, either way;
+    // more than four make a fan): each face is wound to face away from the centre, with a flat normal.
     private static Mesh Convex(string name, Vector3[] corners, int[][] faces)
     {
         var centre = Vector3.Zero;
@@ -69,7 +95,8 @@ public static class LookMeshes
             mid /= face.Length;
             if (Vector3.Dot(Mesh.FaceNormal(p[0], p[1], p[2]), mid - centre) < 0f) Array.Reverse(p);
             if (p.Length == 3) b.AddTriangle(p[0], p[1], p[2]);
-            else b.AddQuad(p[0], p[1], p[2], p[3]);
+            else if (p.Length == 4) b.AddQuad(p[0], p[1], p[2], p[3]);
+            else for (int i = 1; i + 1 < p.Length; i++) b.AddTriangle(p[0], p[i], p[i + 1]);
         }
         return b.Build(name);
     }

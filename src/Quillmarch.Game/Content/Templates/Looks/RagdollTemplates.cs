@@ -2,40 +2,73 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Game.Army;
 using Quillmarch.Game.Behaviours;
 using EngineTemplates = Quillmarch.Engine.Scenes.Templates;
 
 namespace Quillmarch.Game.Content.Templates.Looks;
 
-/// Stick-figure ragdolls by size: ten capsules of the engine's ragdoll drawn as the figures are,
-/// in the army colour (UnitColors) with a head in human skin until CopyLookFrom dresses them as
-/// the unit. Knocked off balance as they appear, they fall, settle and vanish after a few seconds.
+/// Stick-figure ragdolls: ten capsules of the engine's ragdoll drawn as the figures are, in the
+/// army colour (UnitColors). "Game/RagdollHumanoid", "Game/RagdollSmall" and "Game/RagdollGiant"
+/// are plain figures by size; every kind of figure in the look table also has its own,
+/// "Game/Ragdoll" + kind, already dressed in its skin, build and hat. Knocked off balance as they
+/// appear, they fall, settle and vanish after a few seconds.
 public static class RagdollTemplates
 {
-    public const string Humanoid = "Game/RagdollHumanoid";
-    public const string Small = "Game/RagdollSmall";
-    public const string Giant = "Game/RagdollGiant";
+    public const string Prefix = "Game/Ragdoll";
+    public const string Humanoid = Prefix + "Humanoid";
+    public const string Small = Prefix + "Small";
+    public const string Giant = Prefix + "Giant";
 
     /// Seconds a ragdoll lies before it vanishes.
     public const float LifeSeconds = 4f;
 
+    private static readonly UnitLook SmallLook = UnitLookTable.Man with { Scale = 0.75f };
+    private static readonly UnitLook GiantLook = new(BodyKind.Giant) { Scale = 2.5f };
+
+    private static readonly Dictionary<UnitLook, UnitTypes> KindOfLook = KindsByLook();
+
     public static void Register()
     {
-        EngineTemplates.Register(Humanoid, () => Build("RagdollHumanoid", 1f));
-        EngineTemplates.Register(Small, () => Build("RagdollSmall", 0.75f));
-        EngineTemplates.Register(Giant, () => Build("RagdollGiant", 2.5f));
+        EngineTemplates.Register(Humanoid, () => Build("RagdollHumanoid", UnitLookTable.Man));
+        EngineTemplates.Register(Small, () => Build("RagdollSmall", SmallLook));
+        EngineTemplates.Register(Giant, () => Build("RagdollGiant", GiantLook));
+        foreach (var (look, kind) in KindOfLook)
+        {
+            if (!HasRagdoll(look)) continue;
+            var path = Prefix + kind;
+            if (!EngineTemplates.Has(path)) EngineTemplates.Register(path, () => Build("Ragdoll" + kind, look));
+        }
     }
 
-    /// The ragdoll a look falls as, or null for creatures that play a death clip instead.
-    public static string? PathFor(UnitLook look) => look.Body switch
+    /// The ragdoll a look falls as: its kind's own when it is a look of the table, else a plain
+    /// one of its size; null for creatures, which play a death clip instead.
+    public static string? PathFor(UnitLook look)
     {
-        BodyKind.Spider or BodyKind.LandShark or BodyKind.Circle => null,
-        _ when look.Scale >= 1.6f => Giant,
-        _ when look.Scale <= 0.85f => Small,
-        _ => Humanoid,
-    };
+        if (!HasRagdoll(look)) return null;
+        if (KindOfLook.TryGetValue(look, out var kind)) return Prefix + kind;
+        if (look.Scale >= 1.6f) return Giant;
+        return look.Scale <= 0.85f ? Small : Humanoid;
+    }
 
-    public static SceneObject Build(string name, float lookScale)
+    private static bool HasRagdoll(UnitLook look) => look.Body is not (BodyKind.Spider or BodyKind.LandShark or BodyKind.Circle);
+
+    private static Dictionary<UnitLook, UnitTypes> KindsByLook()
+    {
+        var map = new Dictionary<UnitLook, UnitTypes>();
+        foreach (var kind in UnitLookTable.Kinds) map.TryAdd(UnitLookTable.For(kind), kind);
+        return map;
+    }
+
+    /// A ragdoll dressed as a figure of this look, at its size.
+    public static SceneObject Build(string name, UnitLook dress)
+    {
+        var root = Build(name, dress.Scale);
+        root.GetComponent<RagdollLook>()!.Dress(dress);
+        return root;
+    }
+
+    private static SceneObject Build(string name, float lookScale)
     {
         var root = new SceneObject(name);
         float scale = UnitLooks.FigureScale * lookScale;

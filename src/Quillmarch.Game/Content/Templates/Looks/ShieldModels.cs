@@ -16,9 +16,9 @@ public static class ShieldModels
     private static GearModel? Build(ShieldKind kind) => kind switch
     {
         ShieldKind.Round => new GearSketch("round shield")
-            .Add(null, Mesh.Prism(8), new(0, 0, 0.03f), new(90, 0, 0), new(0.62f, 0.04f, 0.62f))
-            .Add(M.Steel, Mesh.Prism(8), new(0, 0, 0.01f), new(90, 0, 0), new(0.7f, 0.03f, 0.7f))
-            .Add(M.Steel, Mesh.Sphere, new(0, 0, 0.06f), default, new(0.14f, 0.14f, 0.1f))
+            .Add(null, Mesh.Prism(6), new(0, 0, 0.03f), new(90, 0, 0), new(0.62f, 0.04f, 0.62f))
+            .Add(M.Steel, Mesh.Prism(6), new(0, 0, 0.01f), new(90, 0, 0), new(0.7f, 0.03f, 0.7f))
+            .Box(M.Steel, new(0, 0, 0.06f), new(0.12f, 0.12f, 0.06f), new(0, 0, 45))
             .Build(),
         ShieldKind.Kite => new GearSketch("kite shield")
             .Add(null, Mesh.Prism(6), new(0, -0.05f, 0.03f), new(90, 0, 0), new(0.55f, 0.04f, 0.9f))
@@ -31,8 +31,8 @@ public static class ShieldModels
             .Box(M.Steel, new(0, -0.05f, 0.06f), new(0.08f, 0.9f, 0.02f))
             .Build(),
         ShieldKind.Spiked => new GearSketch("spiked shield")
-            .Add(null, Mesh.Prism(8), new(0, 0, 0.03f), new(90, 0, 0), new(0.62f, 0.04f, 0.62f))
-            .Add(M.DarkSteel, Mesh.Prism(8), new(0, 0, 0.01f), new(90, 0, 0), new(0.7f, 0.03f, 0.7f))
+            .Add(null, Mesh.Prism(6), new(0, 0, 0.03f), new(90, 0, 0), new(0.62f, 0.04f, 0.62f))
+            .Add(M.DarkSteel, Mesh.Prism(6), new(0, 0, 0.01f), new(90, 0, 0), new(0.7f, 0.03f, 0.7f))
             .Add(M.DarkSteel, Mesh.Cone, new(0, 0, 0.15f), new(90, 0, 0), new(0.14f, 0.25f, 0.14f))
             .Add(M.DarkSteel, Mesh.Cone, new(0.2f, 0.2f, 0.1f), new(90, 0, 0), new(0.08f, 0.14f, 0.08f))
             .Add(M.DarkSteel, Mesh.Cone, new(-0.2f, -0.2f, 0.1f), new(90, 0, 0), new(0.08f, 0.14f, 0.08f))

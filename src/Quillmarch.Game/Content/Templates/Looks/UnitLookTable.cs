@@ -65,7 +65,7 @@ public static class UnitLookTable
         [UnitTypes.IkkoIkki] = Man with { Weapon = W.Spear, Hat = H.StrawHat },
         [UnitTypes.GiantNinja] = Giant with { Skin = SkinFamily.Shadow, Weapon = W.Sword, Hat = H.NinjaMask, Scale = 2.3f },
         [UnitTypes.ShieldKnightRed] = Knight with { Skin = SkinFamily.Red, Shield = S.Round, Hat = H.SpikyHelm },
-        [UnitTypes.Knight] = Knight with { Weapon = W.LightSword },
+        [UnitTypes.Knight] = Knight with { Weapon = W.LightSword, Shield = S.Round },
         [UnitTypes.MuscleGiant] = Giant with { Physique = Physique.Muscle, Weapon = W.Fists, Scale = 2.6f },
         [UnitTypes.GiantNinjaV2] = Giant with { Skin = SkinFamily.Shadow, Weapon = W.Spear, Hat = H.Kabuto, Scale = 2.5f },
         [UnitTypes.CircleEnemy] = Circle,

@@ -93,10 +93,20 @@ public static class UnitLooks
                 return CreatureClips.Circle;
             default:
                 FigureBody.Build(kit, model);
-                kit.Body.Height = FigureScale * look.Scale * 1.9f;
+                kit.Body.Height = FigureScale * look.Scale * (1.9f + HatHeight(look.Hat));
                 return FigureClips.For(MotionOf(look));
         }
     }
+
+    /// How far a hat stands above the head, rig metres.
+    private static float HatHeight(HatKind hat) => hat switch
+    {
+        HatKind.WizardHat => 0.45f,
+        HatKind.Pharaoh or HatKind.Antennae => 0.3f,
+        HatKind.SpikyHelm or HatKind.Crown or HatKind.Horns => 0.2f,
+        HatKind.KnightHelm or HatKind.HornedHelm or HatKind.Kabuto => 0.15f,
+        _ => 0f,
+    };
 
     /// A thin bar over the head, hidden until the unit is hurt and healed.
     private static void HealthBar(UnitBody body)

@@ -22,15 +22,10 @@ public static class WeaponModels
         _ => null,
     };
 
-    /// The clean look of a weapon's blood overlay: a speck hidden inside the grip.
-    public static readonly Mesh NoBlood = Speck();
-
-    private static Mesh Speck()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(Vector3.Zero, new Vector3(0.002f));
-        return b.Build("no blood");
-    }
+    /// The clean look of a weapon's blood overlay: one speck of a triangle hidden in the grip.
+    public static readonly Mesh NoBlood = new(
+        [Vector3.Zero, new(0.001f, 0f, 0f), new(0f, 0.001f, 0f)], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+        [Vector2.Zero, Vector2.Zero, Vector2.Zero], [0, 1, 2], "no blood");
 
     private static readonly ConcurrentDictionary<(float, float, float), Mesh> StreakMeshes = new();
 
