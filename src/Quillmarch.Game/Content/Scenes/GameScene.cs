@@ -36,6 +36,5 @@ public static class GameScene
 
         var unitPanel = canvas.transform.Find("GameUI/" + FormationScreen.UnitPanelName)!.sceneObject;
         ArmyBuilder.Build(canvas, unitPanel);
-        new SceneObject("EnemyColors").AddComponent<Behaviours.EnemyColorsOnStart>();
     }
 }
