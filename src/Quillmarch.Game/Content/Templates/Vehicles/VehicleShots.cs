@@ -1,0 +1,117 @@
+using System.Numerics;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
+using Quillmarch.Engine.Rendering;
+using Quillmarch.Game.Units;
+
+namespace Quillmarch.Game.Content.Templates.Vehicles;
+
+/// What vehicles fire: the tank shell that bursts where it is spawned, the humvee's streak of
+/// small blasts, and the carrier's missile that flies under physics.
+public static class VehicleShots
+{
+    public const string ShellPath = "Game/GrenadeExplosive2";
+    public const string StreakPath = "Game/ShootStreak";
+    public const string MissilePath = "Game/TankMissile";
+
+    /// The small blasts of a streak; registered with the other explosions.
+    public const string StreakBlastPath = "Game/Explosion2";
+
+    /// Streak blasts stand above the ground, so they go off by their own fuses, not at once.
+    public const float StreakHeight = 3.2f;
+    public const int StreakBlasts = 6;
+    public const float StreakLength = 14f;
+    public const float StreakFirstFuse = 0.05f;
+    public const float StreakFuseStep = 0.11f;
+
+    /// The missile: mass and drag give it a flight of about 30 units from the pod's push.
+    public const float MissileMass = 1.35f;
+    public const float MissileSplashRadius = 10f;
+    public const float MissileSplashAmount = 60f;
+    public const float MissileTankDamage = 6f;
+
+    /// A shell: a grenade the firing vehicle sets off at once (Grenade.ExplodeL).
+    public static SceneObject Shell()
+    {
+        var root = new SceneObject("GrenadeExplosive2");
+        root.AddComponent<Grenade>();
+        return root;
+    }
+
+    /// Six grenades in a line along the shooter's heading, their fuses going off one after another.
+    public static SceneObject Streak()
+    {
+        var root = new SceneObject("ShootStreak");
+        var group = root.AddComponent<GrenadeGroup>();
+        for (int i = 0; i < StreakBlasts; i++)
+        {
+            float z = -StreakLength * 0.5f + StreakLength * i / (StreakBlasts - 1);
+            var blast = VehicleKit.Child(root.transform, "StreakGrenade" + i, new Vector3(0f, StreakHeight, z)).sceneObject;
+            var grenade = blast.AddComponent<Grenade>();
+            grenade.explosionPath = StreakBlastPath;
+            grenade._timerMax = StreakFirstFuse + StreakFuseStep * i;
+            grenade._playExplSound = i % 2 == 0;
+            group._grenades.Add(grenade);
+        }
+        return root;
+    }
+
+    /// A finned missile with a burning motor and a smoke trail left behind when it hits.
+    public static SceneObject Missile()
+    {
+        var root = new SceneObject("TankMissile");
+        var body = root.AddComponent<RigidBody>();
+        body.mass = MissileMass;
+        body.drag = 0.05f;
+        body.angularDrag = 5f;
+        body.freezeRotation = true;
+        body.continuousCollision = true;
+        var volume = root.AddComponent<SphereCollider>();
+        volume.radius = 0.35f;
+        volume.isTrigger = true;
+        root.layer = 2; // pointer rays pass through it
+
+        MissileModel(root.transform);
+        var trail = VehicleKit.Child(root.transform, "MissileTrail", new Vector3(0f, 0f, -0.7f), new Vector3(0f, 180f, 0f)).sceneObject;
+        var smoke = trail.AddComponent<ParticleEffect>();
+        smoke.rateOverTime = 40f;
+        smoke.startLifetime = (0.8f, 1.4f);
+        smoke.startSpeed = (0.2f, 0.8f);
+        smoke.startSize = (0.35f, 0.6f);
+        smoke.sizeOverLife = (0.6f, 2.2f);
+        smoke.colorOverLife = (new Color(0.85f, 0.85f, 0.82f, 0.7f), new Color(0.7f, 0.7f, 0.7f, 0f));
+        smoke.shape = new ParticleShape { type = ParticleShapeType.Sphere, radius = 0.1f };
+        smoke.texture = VehicleMaterials.SoftDot;
+        var flame = VehicleKit.Child(trail.transform, "MotorFlame", Vector3.Zero).sceneObject.AddComponent<ParticleEffect>();
+        flame.rateOverTime = 50f;
+        flame.startLifetime = (0.05f, 0.12f);
+        flame.startSpeed = (3f, 6f);
+        flame.startSize = (0.3f, 0.5f);
+        flame.colorOverLife = (new Color(1f, 0.85f, 0.4f, 1f), new Color(1f, 0.3f, 0.05f, 0f));
+        flame.shape = new ParticleShape { type = ParticleShapeType.Cone, radius = 0.05f, angle = 8f };
+        flame.additive = true;
+        flame.texture = VehicleMaterials.SoftDot;
+        flame.simulationSpace = SimulationSpace.Local;
+
+        var arrow = root.AddComponent<Arrow>();
+        arrow._destroyOnEnemyCollision = true;
+        arrow._hitFx = "Game/Explosion3";
+        arrow._hitFxInAir = "Game/Explosion2Air";
+        arrow._detachableParticles = trail;
+        arrow._splashDamage = true;
+        arrow._splashDamageRadius = MissileSplashRadius;
+        arrow._splashDamageAmount = MissileSplashAmount;
+        arrow._baseDamage = MissileTankDamage;
+        return root;
+    }
+
+    /// The missile's look, also shown resting in a loaded pod (pointing along +z).
+    public static MeshRenderer MissileModel(Transform parent)
+    {
+        var body = VehicleKit.Barrel(parent, "MissileBody", Vector3.Zero, 0.16f, 1.3f, VehicleMaterials.MissileBody);
+        VehicleKit.Shape(parent, "Warhead", Mesh.Cone, new Vector3(0f, 0f, 0.85f), new Vector3(0.32f, 0.4f, 0.32f), VehicleMaterials.Warhead, new Vector3(90f, 0f, 0f));
+        VehicleKit.Box(parent, "FinsV", new Vector3(0f, 0f, -0.5f), new Vector3(0.04f, 0.6f, 0.3f), VehicleMaterials.Gunmetal);
+        VehicleKit.Box(parent, "FinsH", new Vector3(0f, 0f, -0.5f), new Vector3(0.6f, 0.04f, 0.3f), VehicleMaterials.Gunmetal);
+        return body;
+    }
+}
