@@ -1,5 +1,11 @@
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Audio;
+using Quillmarch.Game.Battle;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Modes;
+using Quillmarch.Game.Scenery;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game;
 
@@ -11,11 +17,28 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
+        GameController.ResetForNewRun();
+        GameUI.Instance = null;
+        NotificationWindow.Instance = null;
+        HUDFPS.ResetForNewRun();
+        NotificationUI.ResetForNewRun();
+        InterstitialIntegration.ResetForNewRun();
+        CamController.ResetForNewRun();
+        Settings.ResetForNewRun();
+        DisplaySettings.ResetForNewRun();
         CharacterManager.Instance = null;
         FormationButtonsVisuals.Instance = null;
         UnitsSelectUI.Instance = null;
         MaterialsSettings.Instance = null;
         ColorSelectController.Instance = null;
         ColorSelectController.OnColorSelected.Clear();
+        CameraAspect.ResetForNewRun();
+        Inertia.ResetForNewRun();
+        PinchZoom.ResetForNewRun();
+        SniperRecoil.ResetForNewRun();
+        TerrainVisuals.ResetForNewRun();
+        ObstacleGeneratorRoot.ResetForNewRun();
+        SceneVisuals.ResetForNewRun();
+        GameSounds.ResetForNewRun();
     }
 }

@@ -18,6 +18,7 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     public string? Autoplay { get; private set; }
     public int Battles { get; private set; } = 1;
+    public int? Level { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
     public int? Frames { get; private set; }
@@ -42,8 +43,9 @@ public sealed class CommandLine
                 case "--scene": options.Scene = Next(); break;
                 case "--window": options.ParseWindow(Next()); break;
                 case "--fullscreen": options.Fullscreen = true; break;
-                case "--autoplay": options.Autoplay = Next(); break;
-                case "--battles": options.Battles = NextInt(); break;
+                case "--autoplay": options.Autoplay = Next() is "formation" ? "formation" : throw new ArgumentException("--autoplay knows only 'formation'"); break;
+                case "--battles": options.Battles = NextPositive(); break;
+                case "--level": options.Level = NextInt() is int level and >= 0 ? level : throw new ArgumentException("--level needs a level of 0 or more"); break;
                 case "--benchmark": options.Benchmark = Next(); break;
                 case "--units": options.Units = NextPositive(); break;
                 case "--frames": options.Frames = NextPositive(); break;

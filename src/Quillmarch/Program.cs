@@ -1,5 +1,6 @@
 using Quillmarch;
 using Quillmarch.Audio;
+using Quillmarch.Autoplay;
 using Quillmarch.Benchmarks;
 using Quillmarch.Engine.Audio;
 using Quillmarch.Engine.Core;
@@ -42,6 +43,13 @@ if (options.Benchmark != null)
     if (figures == null) return 1;
     Console.WriteLine(figures);
     return 0;
+}
+
+if (options.Autoplay == "formation")
+{
+    int result = FormationAutoplay.Run(options, Console.Out);
+    Log.CloseFile();
+    return result;
 }
 
 var scene = options.Scene ?? GameContent.FirstScene;

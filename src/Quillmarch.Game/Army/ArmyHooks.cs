@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Game.Audio;
 using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Army;
@@ -22,21 +23,15 @@ internal static class ArmyHooks
     {
     }
 
-    public static void PlaySoldierReadySound(float pitch)
-    {
-    }
+    public static void PlaySoldierReadySound(float pitch) => Sounds?.PlaySoldierReadySound(pitch);
 
-    public static void PlayRobotReadySound()
-    {
-    }
+    public static void PlayRobotReadySound() => Sounds?.PlayRobotReadySound();
 
-    public static void PlayWizardReadySound()
-    {
-    }
+    public static void PlayWizardReadySound() => Sounds?.PlayWizardReadySound();
 
-    public static void PlayButtonSound()
-    {
-    }
+    public static void PlayButtonSound() => Sounds?.PlayButtonSound();
+
+    private static GameSounds? Sounds => GameSounds.Instance is { Alive: true } sounds ? sounds : null;
 
     public static bool ShowUnitActionsDarkBackground() => false;
 

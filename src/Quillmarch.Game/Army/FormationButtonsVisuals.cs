@@ -4,6 +4,7 @@ using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Model;
+using EngineCamera = Quillmarch.Engine.Rendering.Camera;
 
 namespace Quillmarch.Game.Army;
 
@@ -79,7 +80,7 @@ public sealed class FormationButtonsVisuals : Behaviour
         if (touch.phase != TouchPhase.Ended) return;
         if (Vector2.Distance(touch.position, touch.pressPosition) > tapSlopPixels) return;
         if (Engine.UI.UI.IsPointerOverElement(touch.fingerId)) return;
-        var camera = Camera.main;
+        var camera = EngineCamera.main;
         if (camera == null) return;
         if (!Physics.Raycast(Physics.ScreenPointToRay(camera, touch.position), out var hit)) return;
         hit.sceneObject.GetComponentInParent<FormationButton>()?.OnTap();
@@ -89,7 +90,7 @@ public sealed class FormationButtonsVisuals : Behaviour
     public static bool TryGetScreenPoint(SceneObject point, out Vector2 pixel)
     {
         pixel = default;
-        var camera = Camera.main;
+        var camera = EngineCamera.main;
         if (camera == null || !SceneObject.Exists(point)) return false;
         var screen = camera.WorldToScreenPoint(point.transform.position);
         pixel = new Vector2(screen.X, screen.Y);

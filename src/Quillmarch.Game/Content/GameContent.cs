@@ -1,4 +1,6 @@
+using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Army;
 
 namespace Quillmarch.Game.Content;
@@ -12,8 +14,14 @@ public static class GameContent
 
     public static void Install()
     {
+        Scenes.MainMenuScene.Register();
+        GameScene.Register();
+        Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
         CharacterCustomizationScene.Register();
+        GameSoundBank.Register();
+        MusicTemplate.Register();
+        SceneryContent.Register();
     }
 }

@@ -1,5 +1,6 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Services;
+using Quillmarch.Game.Campaign;
 
 namespace Quillmarch.Game.Model;
 
@@ -37,6 +38,7 @@ public static class GameModel
     public static bool CharactersCanDie = true;
     public static bool LowPlayerFPSDamage;
     public static int MaxLevelCappedGold = 55;
+    public static BackgroundTypes BackgroundType;
 
     // ---- orders ----
     public static readonly GameEvent OnPlayerTacticChange = new();
@@ -203,6 +205,7 @@ public static class GameModel
         CharactersCanDie = true;
         LowPlayerFPSDamage = false;
         MaxLevelCappedGold = 55;
+        BackgroundType = BackgroundTypes.Forest;
         foreach (var e in new[]
                  {
                      OnPlayerTacticChange, OnPlayerAttackStart, OnPlayerDefenseStart, OnPlayerIdleStart,

@@ -6,6 +6,7 @@ using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Model;
+using EngineCamera = Quillmarch.Engine.Rendering.Camera;
 
 namespace Quillmarch.Game.Tests.Army;
 
@@ -41,10 +42,10 @@ internal static class ArmyTestScene
     {
         UnitsRegistry.Init();
         GameModel.InitGame();
-        var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = new SceneObject("Main Camera") { tag = EngineCamera.MainCameraTag };
         camera.transform.position = Content.Scenes.ArmyPreviewScene.CameraPosition;
         camera.transform.eulerAngles = Content.Scenes.ArmyPreviewScene.CameraAngles;
-        camera.AddComponent<Camera>().fieldOfView = 50f;
+        camera.AddComponent<EngineCamera>().fieldOfView = 50f;
         var canvas = UIFactory.ScreenCanvas();
         var container = UIFactory.Element(canvas.sceneObject, "FormationUI", AnchorPreset.Stretch, Vector2.Zero);
         ArmyBuilder.Build(canvas.sceneObject, container.sceneObject);

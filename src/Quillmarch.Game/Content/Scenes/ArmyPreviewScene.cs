@@ -6,6 +6,7 @@ using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Model;
+using EngineCamera = Quillmarch.Engine.Rendering.Camera;
 
 namespace Quillmarch.Game.Content.Scenes;
 
@@ -26,10 +27,10 @@ public static class ArmyPreviewScene
         UnitsRegistry.Init();
         GameModel.InitGame();
 
-        var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = new SceneObject("Main Camera") { tag = EngineCamera.MainCameraTag };
         camera.transform.position = CameraPosition;
         camera.transform.eulerAngles = CameraAngles;
-        var view = camera.AddComponent<Camera>();
+        var view = camera.AddComponent<EngineCamera>();
         view.fieldOfView = 50f;
         view.backgroundColor = new Color(0.55f, 0.72f, 0.88f);
 

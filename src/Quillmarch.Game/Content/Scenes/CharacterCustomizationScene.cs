@@ -7,6 +7,7 @@ using Quillmarch.Game.Army;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Units;
 using EngineTemplates = Quillmarch.Engine.Scenes.Templates;
+using EngineCamera = Quillmarch.Engine.Rendering.Camera;
 
 namespace Quillmarch.Game.Content.Scenes;
 
@@ -69,10 +70,10 @@ public static class CharacterCustomizationScene
     // The preview units face the camera on a small stage in front of it.
     private static void BuildStage()
     {
-        var camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = new SceneObject("Main Camera") { tag = EngineCamera.MainCameraTag };
         camera.transform.position = new Vector3(0f, 4.2f, -21f);
         camera.transform.eulerAngles = new Vector3(6f, 0f, 0f);
-        var view = camera.AddComponent<Camera>();
+        var view = camera.AddComponent<EngineCamera>();
         view.fieldOfView = 36f;
         view.backgroundColor = new Color(0.2f, 0.24f, 0.3f);
 

@@ -1,0 +1,39 @@
+namespace Quillmarch.Game.Battle;
+
+/// The display choices the settings menu stores and restores. The desktop program may read
+/// them; headless runs keep them as plain values.
+public static class DisplaySettings
+{
+    /// Multisample count: 0, 2, 4 or 8.
+    public static int antiAliasing;
+
+    /// Vertical-sync count: 0 off, 1 every frame.
+    public static int vSyncCount = 1;
+
+    /// Texture resolution reduction: 0 full, 1 half, 2 quarter.
+    public static int textureQuality;
+
+    public static float shadowDistance = 150f;
+    public static int shadowCascades = 2;
+
+    /// Bones per skinned vertex: 1, 2 or 4.
+    public static int blendWeights = 4;
+
+    /// 0 off, 1 on, 2 forced on.
+    public static int anisotropicFiltering = 1;
+
+    /// 0 or 1.
+    public static int shadowProjection = 1;
+
+    internal static void ResetForNewRun()
+    {
+        antiAliasing = 0;
+        vSyncCount = 1;
+        textureQuality = 0;
+        shadowDistance = 150f;
+        shadowCascades = 2;
+        blendWeights = 4;
+        anisotropicFiltering = 1;
+        shadowProjection = 1;
+    }
+}

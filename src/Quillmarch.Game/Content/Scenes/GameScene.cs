@@ -1,0 +1,39 @@
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.UI;
+using Quillmarch.Game.Battle;
+using Quillmarch.Game.Camera;
+using Quillmarch.Game.Content.Scenery;
+using Quillmarch.Game.Content.Screens;
+using Quillmarch.Game.Content.Sounds;
+using Quillmarch.Game.Content.Templates.Army;
+
+namespace Quillmarch.Game.Content.Scenes;
+
+/// "Game": the formation battle. The battlefield, the battle camera, the sound service, the
+/// screens, the controller and the army builder with its formation grid and unit panel.
+public static class GameScene
+{
+    public const string Name = GameController.GameSceneName;
+
+    public static void Register() => SceneRegistry.Register(Name, Build);
+
+    private static void Build()
+    {
+        BattlefieldBuilder.Build();
+        var camera = BattleCameraBuilder.Build();
+        GameSoundsBuilder.Build();
+
+        var canvas = UIFactory.ScreenCanvas().sceneObject;
+        var ui = BattleScreens.Build(canvas);
+        ui._mainCamera = camera.sceneObject;
+
+        var controller = BattleControllerBuilder.Build();
+        var rig = camera.transform.parent!.sceneObject;
+        controller._inertia = rig.GetComponent<Inertia>();
+        controller._moveCamera = rig.GetComponent<MoveCamera>();
+
+        var unitPanel = canvas.transform.Find("GameUI/" + FormationScreen.UnitPanelName)!.sceneObject;
+        ArmyBuilder.Build(canvas, unitPanel);
+    }
+}

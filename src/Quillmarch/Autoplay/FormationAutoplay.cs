@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Input;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.Services;
+using Quillmarch.Game.Battle;
+using Quillmarch.Game.Model;
+
+namespace Quillmarch.Autoplay;
+
+/// `--headless --autoplay formation --battles K [--level N]`: plays formation battles the way a
+/// player does, with taps at pixel positions on the 1280 × 720 virtual screen, and prints one
+/// line per battle and a summary. Fails when a battle does not end within 600 game seconds or
+/// anything throws.
+public static class FormationAutoplay
+{
+    public const float BattleTimeLimitSeconds = 600f;
+
+    /// Placing an army takes the bot a few seconds; far longer means the battle button does nothing.
+    public const float FormationTimeLimitSeconds = 120f;
+
+    public static int Run(CommandLine options, TextWriter output)
+    {
+        // set-up
+        if (options.Level is int level)
+        {
+            GameModel.Level = level;
+            Prefs.Save();
+        }
+        string? failure = null;
+        void WatchForExceptions(string line)
+        {
+            if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
+        }
+        Log.LineWritten += WatchForExceptions;
+        var input = new SimulatedInput();
+        Engine.Input.Input.Source = input;
+        var player = new FormationPlayer(input, options.Seed);
+        var wall = Stopwatch.StartNew();
+        Scenes.Load(GameController.GameSceneName);
+
+        // step: one battle after another
+        var results = new List<FormationBattleResult>();
+        while (results.Count < options.Battles && failure == null)
+        {
+            FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
+            var result = player.Step();
+            if (result != null)
+            {
+                results.Add(result);
+                output.WriteLine(result.Describe(results.Count));
+            }
+            else if (player.BattleSeconds > BattleTimeLimitSeconds)
+            {
+                failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds";
+            }
+            else if (player.FormationSeconds > FormationTimeLimitSeconds)
+            {
+                failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
+            }
+        }
+        Log.LineWritten -= WatchForExceptions;
+
+        // summary
+        int victories = results.Count(r => r.Victory);
+        float gameSeconds = results.Sum(r => r.BattleSeconds);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay formation battles={results.Count} victories={victories} defeats={results.Count - victories} game_seconds={gameSeconds:F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
+        if (failure == null) return 0;
+        Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
+        return 1;
+    }
+}

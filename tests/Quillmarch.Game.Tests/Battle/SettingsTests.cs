@@ -1,0 +1,168 @@
+using Quillmarch.Engine.Audio;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.Services;
+using Quillmarch.Engine.UI;
+using Quillmarch.Game.Battle;
+using Quillmarch.Game.Content.Screens;
+using Quillmarch.Game.Model;
+using Xunit;
+
+namespace Quillmarch.Game.Tests.Battle;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly GameTestWorld _world = new(installContent: false);
+
+    public void Dispose() => _world.Dispose();
+
+    private Settings BuildMenu(Action<Settings>? configure = null)
+    {
+        var canvas = UIFactory.ScreenCanvas().sceneObject;
+        var settings = SettingsMenuScreen.Build(canvas, inBattle: true);
+        configure?.Invoke(settings);
+        _world.Step();
+        return settings;
+    }
+
+    private static Button Button(string path) =>
+        SceneObject.Find("Canvas/SettingsMenuRoot/SettingsMenu/Box/" + path)!.GetComponent<Button>()!;
+
+    [Fact]
+    public void First_start_stores_the_controls_and_keeps_the_players_progress()
+    {
+        GameModel.Level = 7;
+        GameModel.PlayerColor = 2;
+        BuildMenu();
+        Assert.Equal(10f, Prefs.GetFloat("camMoveSpeed"));
+        Assert.Equal(5f, Prefs.GetFloat("camZoomSpeed"));
+        Assert.Equal(0.3f, Prefs.GetFloat("ambientLight"));
+        Assert.Equal(1f, Prefs.GetFloat("volume"));
+        Assert.Equal(150, Prefs.GetInt("shadowDistance"));
+        Assert.Equal(1, Prefs.GetInt("shadowCascades")); // half of two cascades
+        Assert.Equal(1, Prefs.GetInt("Vsync"));
+        Assert.True(Prefs.HasKey("QualityLevel"));
+        Assert.Equal(7, GameModel.Level);
+        Assert.Equal(2, GameModel.PlayerColor);
+    }
+
+    [Fact]
+    public void Stored_values_go_into_the_game_and_the_controls()
+    {
+        Prefs.SetFloat("camMoveSpeed", 20f);
+        Prefs.SetFloat("camZoomSpeed", 7f);
+        Prefs.SetFloat("camMouseSensitivity", 4f);
+        Prefs.SetFloat("camClampAngle", 45f);
+        Prefs.SetFloat("ambientLight", 0.8f);
+        Prefs.SetFloat("volume", 0.25f);
+        Prefs.SetInt("shadowDistance", 90);
+        Prefs.SetInt("shadowCascades", 2);
+        Prefs.SetInt("shadowProjection", 0);
+
+        var s = BuildMenu();
+
+        Assert.Equal((20f, 7f, 4f, 45f), (CamController.movespeed, CamController.zoomSpeed, CamController.mouseSensitivity, CamController.clampAngle));
+        Assert.Equal(20f, s.camMoveSpeedSlider!.value);
+        Assert.Equal(45f, s.camClampAngleSlider!.value);
+        Assert.Equal(new Color(0.8f, 0.8f, 0.8f, 1f), RenderSettings.ambientLight);
+        Assert.Equal(0.8f, s.brightnessSlider!.value);
+        Assert.Equal(0.25f, AudioListener.volume);
+        Assert.Equal(0.25f, s.volumeSlider!.value);
+        Assert.Equal(90f, DisplaySettings.shadowDistance);
+        Assert.Equal(90f, s.shadowDistanceSlider!.value);
+        Assert.Equal(4, DisplaySettings.shadowCascades);
+        Assert.Equal(2, s.shadowCascadesDropdown!.value);
+        Assert.Equal(0, DisplaySettings.shadowProjection);
+        Assert.Equal(0, s.shadowProjectionDropdown!.value);
+        Assert.False(Prefs.HasKey("QualityLevel")); // settings already there: nothing rewritten
+    }
+
+    [Fact]
+    public void Developer_switch_starts_from_empty_preferences()
+    {
+        GameModel.Level = 9;
+        BuildMenu(s => s.deletePlayerPrefs = true);
+        Assert.False(Prefs.HasKey("LEVEL"));
+        Assert.Equal(10f, Prefs.GetFloat("camMoveSpeed"));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0, 0, 0, 0)]
+    [InlineData(2, 2, 1, 1, 2, 1)]
+    [InlineData(4, 1, 1, 2, 1, 1)]
+    [InlineData(3, 5, 2, null, null, null)] // values with no stored form write nothing
+    public void Display_choices_are_stored_in_their_codes(int bones, int anisotropic, int projection,
+        int? bonesCode, int? anisotropicCode, int? projectionCode)
+    {
+        DisplaySettings.blendWeights = bones;
+        DisplaySettings.anisotropicFiltering = anisotropic;
+        DisplaySettings.shadowProjection = projection;
+        BuildMenu();
+        Assert.Equal(bonesCode, Stored("blendWeights"));
+        Assert.Equal(anisotropicCode, Stored("anisotropicFiltering"));
+        Assert.Equal(projectionCode, Stored("shadowProjection"));
+    }
+
+    private static int? Stored(string key) => Prefs.HasKey(key) ? Prefs.GetInt(key) : null;
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void Open_menu_pauses_the_game_unless_multiplayer(bool multiplayer, float timeScaleWhileOpen)
+    {
+        var s = BuildMenu(m => m.multiplayer = multiplayer);
+        Assert.False(s._settingsMenu!.activeSelf);
+        s.openSettingsMenu();
+        Assert.True(s._settingsMenu.activeSelf);
+        Assert.Equal(timeScaleWhileOpen, Time.TimeScale);
+        Assert.True(Button("CloseButton").Press());
+        Assert.False(s._settingsMenu.activeSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Each_tab_shows_its_own_panel_only()
+    {
+        var s = BuildMenu();
+        s.openSettingsMenu();
+        var panels = new[] { s.generalPanel!, s.musicPanel!, s.lightingPanel!, s.cameraPanel! };
+        Assert.Equal([true, false, false, false], Array.ConvertAll(panels, p => p.activeSelf));
+        string[] tabs = ["GENERALTab", "MUSICTab", "LIGHTINGTab", "CAMERATab"];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            Assert.True(Button(tabs[i]).Press());
+            for (int p = 0; p < panels.Length; p++)
+                Assert.True(panels[p].activeSelf == (p == i), $"after {tabs[i]} panel {panels[p].name} is wrong");
+        }
+    }
+
+    [Theory]
+    [InlineData("BackToMapButton", "Map")]
+    [InlineData("RestartButton", "Game")]
+    public void Leaving_buttons_cover_the_screen_and_load_their_scene(string button, string scene)
+    {
+        SceneRegistry.Register("Map", () => { });
+        SceneRegistry.Register("Game", () => { });
+        var s = BuildMenu();
+        s.openSettingsMenu();
+        Assert.True(Button(button).Press());
+        Assert.True(s._greyLoading!.activeSelf);
+        Assert.Equal(scene, Scenes.PendingName);
+    }
+
+    [Fact]
+    public void Moving_a_control_applies_and_stores_it()
+    {
+        var s = BuildMenu();
+        s.volumeSlider!.value = 0.4f;
+        Assert.Equal(0.4f, AudioListener.volume);
+        Assert.Equal(0.4f, Prefs.GetFloat("volume"));
+        s.antiAliasingDropdown!.value = 2;
+        Assert.Equal(4, DisplaySettings.antiAliasing);
+        Assert.Equal(4, Prefs.GetInt("AntiAliasing"));
+        s.camZoomSpeedSlider!.value = 12f;
+        Assert.Equal(12f, CamController.zoomSpeed);
+        Assert.Equal(12f, Prefs.GetFloat("camZoomSpeed"));
+    }
+}
