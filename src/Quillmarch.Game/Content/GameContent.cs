@@ -14,6 +14,7 @@ public static class GameContent
 
     public static void Install()
     {
+        Templates.Vehicles.VehicleTemplates.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
         Screens.BattleScreens.Register();
@@ -23,5 +24,6 @@ public static class GameContent
         GameSoundBank.Register();
         MusicTemplate.Register();
         SceneryContent.Register();
+        VehiclesPreviewScene.Register();
     }
 }

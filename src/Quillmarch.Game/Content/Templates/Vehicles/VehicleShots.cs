@@ -72,6 +72,7 @@ public static class VehicleShots
         root.layer = 2; // pointer rays pass through it
 
         MissileModel(root.transform);
+        VehicleKit.Shape(root.transform, "Warhead", Mesh.Cone, new Vector3(0f, 0f, 0.86f), new Vector3(0.34f, 0.42f, 0.34f), VehicleMaterials.Warhead, new Vector3(90f, 0f, 0f));
         var trail = VehicleKit.Child(root.transform, "MissileTrail", new Vector3(0f, 0f, -0.7f), new Vector3(0f, 180f, 0f)).sceneObject;
         var smoke = trail.AddComponent<ParticleEffect>();
         smoke.rateOverTime = 40f;
@@ -105,13 +106,21 @@ public static class VehicleShots
         return root;
     }
 
-    /// The missile's look, also shown resting in a loaded pod (pointing along +z).
-    public static MeshRenderer MissileModel(Transform parent)
+    /// Body, nose and fins in one mesh pointing along +z, so a pod shows or hides it at once.
+    public static readonly Mesh MissileMesh = BuildMissileMesh();
+
+    /// The missile's look, also shown resting in a loaded pod.
+    public static MeshRenderer MissileModel(Transform parent) =>
+        VehicleKit.Shape(parent, "MissileBody", MissileMesh, Vector3.Zero, Vector3.One, VehicleMaterials.MissileBody);
+
+    private static Mesh BuildMissileMesh()
     {
-        var body = VehicleKit.Barrel(parent, "MissileBody", Vector3.Zero, 0.16f, 1.3f, VehicleMaterials.MissileBody);
-        VehicleKit.Shape(parent, "Warhead", Mesh.Cone, new Vector3(0f, 0f, 0.85f), new Vector3(0.32f, 0.4f, 0.32f), VehicleMaterials.Warhead, new Vector3(90f, 0f, 0f));
-        VehicleKit.Box(parent, "FinsV", new Vector3(0f, 0f, -0.5f), new Vector3(0.04f, 0.6f, 0.3f), VehicleMaterials.Gunmetal);
-        VehicleKit.Box(parent, "FinsH", new Vector3(0f, 0f, -0.5f), new Vector3(0.6f, 0.04f, 0.3f), VehicleMaterials.Gunmetal);
-        return body;
+        var b = new MeshBuilder();
+        var along = Euler.ToQuaternion(90f, 0f, 0f);
+        b.Add(Mesh.Cylinder, Vector3.Zero, along, new Vector3(0.32f, 1.3f, 0.32f));
+        b.Add(Mesh.Cone, new Vector3(0f, 0f, 0.85f), along, new Vector3(0.32f, 0.4f, 0.32f));
+        b.AddBox(new Vector3(0f, 0f, -0.5f), new Vector3(0.04f, 0.6f, 0.3f));
+        b.AddBox(new Vector3(0f, 0f, -0.5f), new Vector3(0.6f, 0.04f, 0.3f));
+        return b.Build("missile");
     }
 }
