@@ -6,6 +6,7 @@ using Quillmarch.Game.Model;
 using Quillmarch.Game.Modes;
 using Quillmarch.Game.Scenery;
 using Quillmarch.Game.Services;
+using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game;
 
@@ -17,6 +18,7 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
+        BaseCharacter.ResetForNewRun();
         GameController.ResetForNewRun();
         GameUI.Instance = null;
         NotificationWindow.Instance = null;

@@ -23,7 +23,7 @@ public class CommandLineTests
     {
         var options = CommandLine.Parse([
             "--headless", "--seed", "42", "--data-dir", "saves", "--scene", "Benchmark", "--window", "1920X1080",
-            "--fullscreen", "--autoplay", "formation", "--battles", "3", "--benchmark", "render", "--units", "1000",
+            "--fullscreen", "--autoplay", "formation", "--battles", "3", "--level", "15", "--benchmark", "render", "--units", "1000",
             "--frames", "600", "--screenshot", "out/shot.png", "--verbose",
         ]);
         Assert.True(options.Headless);
@@ -35,6 +35,7 @@ public class CommandLineTests
         Assert.True(options.Fullscreen);
         Assert.Equal("formation", options.Autoplay);
         Assert.Equal(3, options.Battles);
+        Assert.Equal(15, options.Level);
         Assert.Equal("render", options.Benchmark);
         Assert.Equal(1000, options.Units);
         Assert.Equal(600, options.Frames);
@@ -58,6 +59,9 @@ public class CommandLineTests
     [InlineData("--frames", "ten")]
     [InlineData("--frames", "-1")]
     [InlineData("--units", "0")]
+    [InlineData("--battles", "0")]
+    [InlineData("--level", "-1")]
+    [InlineData("--autoplay", "castle")]
     [InlineData("--seed", "1.5")]
     [InlineData("--window", "1280")]
     [InlineData("--window", "1280x")]

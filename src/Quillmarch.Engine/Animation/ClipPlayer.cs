@@ -14,6 +14,7 @@ namespace Quillmarch.Engine.Animation;
 public sealed class ClipPlayer : Behaviour, IAnimated
 {
     private readonly Dictionary<string, AnimationClip> _clips = [];
+    private readonly Dictionary<string, WrapMode> _wrapOverrides = [];
     private readonly Playhead _playhead = new();
     private RigBinding? _rig;
     private AnimationClip? _default;
@@ -77,6 +78,14 @@ public sealed class ClipPlayer : Behaviour, IAnimated
 
     public AnimationClip? GetClip(string name) => _clips.GetValueOrDefault(name);
 
+    /// Plays the clip of that name with another wrap mode on this player only (clips are shared
+    /// content, so their own mode stays). Takes effect at the clip's next start.
+    public void SetWrapMode(string name, WrapMode mode) => _wrapOverrides[name] = mode;
+
+    /// The wrap mode this player plays the named clip with.
+    public WrapMode GetWrapMode(string name) =>
+        _wrapOverrides.TryGetValue(name, out var mode) ? mode : Find(name).wrapMode;
+
     /// Binds bones and checks every clip's events against the object's behaviours.
     /// Template builders call it once the object is complete, so a typo fails the spawn.
     public void Validate()
@@ -127,7 +136,8 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     {
         var found = Find(name);
         currentClipName = name;
-        _playhead.Start(Rig.Bind(found, strict: !_validated), found.length, found.wrapMode, fromTime);
+        var wrap = _wrapOverrides.TryGetValue(name, out var mode) ? mode : found.wrapMode;
+        _playhead.Start(Rig.Bind(found, strict: !_validated), found.length, wrap, fromTime);
     }
 
     /// The same as <see cref="isPlaying"/>.

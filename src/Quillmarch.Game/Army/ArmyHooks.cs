@@ -39,7 +39,7 @@ internal static class ArmyHooks
 
     public static bool PolicyScreenShown() => false;
 
-    public static bool NotificationShown() => false;
+    public static bool NotificationShown() => Battle.NotificationUI.Instance is { Alive: true } notification && notification.IsUIActive;
 
     public static bool PointerOverUI() => Engine.UI.UI.IsPointerOverElement();
 

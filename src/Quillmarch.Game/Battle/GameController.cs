@@ -28,9 +28,9 @@ public sealed class GameController : Behaviour
     private float _gameTime;
     private bool _game1secPassed;
 
-    // camera behaviours, only switched on and off here
-    internal Behaviour? _inertia;
-    internal Behaviour? _moveCamera;
+    // camera behaviours, only switched on and off here; the scene's own when not set
+    internal Inertia? _inertia;
+    internal MoveCamera? _moveCamera;
 
     // inactive roots of the aiming modes
     internal SceneObject? _sniperMode;
@@ -87,6 +87,8 @@ public sealed class GameController : Behaviour
         SetActive(_fpsAdditionalMountains, false);
         Invoke(SetNewFeaturesImg, 0.01f);
         if (ObstacleGeneratorRoot.Instance is { Alive: true } obstacles) obstacles.DisableFpsElements();
+        _inertia ??= Inertia.Instance;
+        _moveCamera ??= SceneObject.FindObjectOfType<MoveCamera>();
     }
 
     protected override void Update() => _action?.Invoke();
@@ -173,6 +175,16 @@ public sealed class GameController : Behaviour
         if (q == p) q++;
         if (q > m - 1) q = 0;
         GameModel.EnemyUnitColor = q;
+    }
+
+    /// Puts the main camera back at its resting height and depth, looking down on the field.
+    public void SetCameraNormalPos()
+    {
+        var camera = Engine.Rendering.Camera.main;
+        if (camera == null) return;
+        var t = camera.transform;
+        t.localEulerAngles = new Vector3(36.139f, 0f, 0f);
+        t.localPosition = new Vector3(t.localPosition.X, CameraAspect.CameraStartPos.Y, CameraAspect.CameraStartPos.Z);
     }
 
     // ---- army choice ----

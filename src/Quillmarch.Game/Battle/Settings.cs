@@ -203,17 +203,18 @@ public sealed class Settings : Behaviour
         else Log.Debug("Settings: scene '" + scene + "' is not in this build");
     }
 
-    internal static void ResetForNewRun() => settingsMenuStatic = null;
-
     private static void PlayButtonSound()
     {
         if (GameSounds.Instance is { Alive: true } sounds) sounds.PlayButtonSound();
     }
 
+    // the camera must not pan under the menu
     private static void SetInertia(bool on)
     {
         if (Inertia.Instance is { Alive: true } inertia) inertia.enabled = on;
     }
+
+    internal static void ResetForNewRun() => settingsMenuStatic = null;
 
     private static void SetActive(SceneObject? obj, bool active)
     {

@@ -2,6 +2,7 @@ using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Army;
+using Quillmarch.Game.Content.Templates.Effects;
 
 namespace Quillmarch.Game.Content;
 
@@ -15,6 +16,7 @@ public static class GameContent
     public static void Install()
     {
         Templates.Vehicles.VehicleTemplates.Register();
+        EffectTemplates.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
         Screens.BattleScreens.Register();
@@ -25,5 +27,6 @@ public static class GameContent
         MusicTemplate.Register();
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
+        RangedPreviewScene.Register();
     }
 }

@@ -1,6 +1,7 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Campaign;
+using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Model;
 
@@ -25,6 +26,7 @@ public static class GameModel
     public static List<Transform> EnemyTroops = [];
     public static List<SceneObject> EnemyAllUnits = [];
     public static List<SceneObject> AllyAllUnits = [];
+    public static List<CrouchCover> CrouchCoverList = [];
     public static int CurrentLocationIndex;
     public static int EnemyUnitColor;
     public static float LastFPSRecoilTime;
@@ -95,6 +97,7 @@ public static class GameModel
         PlayerAllUnits = [];
         EnemyAllUnits = [];
         AllyAllUnits = [];
+        CrouchCoverList = [];
         if (Level > 4)
         {
             MinTroopsCountA = 10;
@@ -194,6 +197,7 @@ public static class GameModel
         EnemyTroops = [];
         EnemyAllUnits = [];
         AllyAllUnits = [];
+        CrouchCoverList = [];
         CurrentLocationIndex = 0;
         EnemyUnitColor = 0;
         LastFPSRecoilTime = FPSModeStartTime = 0f;

@@ -49,6 +49,16 @@ public abstract class BaseCharacter : Behaviour
     /// The first-person player's transform while that mode runs; enemies may target it.
     public static Func<Transform?> FirstPersonPlayer { get; set; } = static () => null;
 
+    /// Hands damage to the first-person player's damage receiver while that mode runs.
+    public static Action<float> DamageFirstPersonPlayer { get; set; } = static _ => { };
+
+    /// No first-person player, as at program start.
+    public static void ResetForNewRun()
+    {
+        FirstPersonPlayer = static () => null;
+        DamageFirstPersonPlayer = static _ => { };
+    }
+
     // ---- hooks for the subclasses ----
 
     protected virtual void OnStart() { }

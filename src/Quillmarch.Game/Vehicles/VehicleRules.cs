@@ -172,7 +172,7 @@ internal static class VehicleRules
         }
         if (unit._isEnemy)
         {
-            if (Manager.Instance != null) Manager.Instance.enemiesKilled++;
+            Manager.enemiesKilled++;
             GameModel.RegisterEnemyTroopDeath(unit.transform);
             return;
         }

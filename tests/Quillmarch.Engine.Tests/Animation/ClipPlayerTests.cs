@@ -54,6 +54,24 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_wrap_override_loops_a_once_clip_on_that_player_alone()
+    {
+        var swing = Swing("SWING", WrapMode.Once).Event(0.25f, nameof(Listener.Tick));
+        var (looping, loopingListener) = Figures.WithClips(swing);
+        var (plain, _) = Figures.WithClips(swing);
+        looping.SetWrapMode("SWING", WrapMode.Loop);
+        looping.Play("SWING", 0f);
+
+        _world.Step(120);
+
+        Assert.True(looping.isPlaying, "the overridden player should loop the clip past its end");
+        Assert.False(plain.isPlaying, "another player of the same clip should keep its own once mode");
+        Assert.Equal(WrapMode.Once, swing.wrapMode);
+        Assert.Equal(WrapMode.Loop, looping.GetWrapMode("SWING"));
+        Assert.True(loopingListener.Count >= 3, "a looped clip fires its event on every pass");
+    }
+
+    [Fact]
     public void A_once_clip_holds_its_last_pose_after_it_ends()
     {
         var (player, _) = Figures.WithClips(Swing("FALL", WrapMode.Once));

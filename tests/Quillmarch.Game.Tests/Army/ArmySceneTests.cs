@@ -5,6 +5,7 @@ using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Units;
 using Xunit;
 
 namespace Quillmarch.Game.Tests.Army;
@@ -130,7 +131,8 @@ public sealed class ArmySceneTests : IDisposable
             Fingers.Tap(ArmyTestScene.ScreenPoint(target));
             _world.Step(3);
             Assert.Equal(i + 1, GameModel.PlayerAllUnits.Count);
-            Assert.Equal(PlayerRoster.Units[i].Kind, GameModel.PlayerAllUnits[^1].GetComponent<PlaceholderUnit>()!.UnitType);
+            var placed = GameModel.PlayerAllUnits[^1];
+            Assert.Equal(PlayerRoster.Units[i].Kind, placed.GetComponent<PlaceholderUnit>()?.UnitType ?? placed.GetComponent<BaseCharacter>()!.UnitType);
         }
     }
 }

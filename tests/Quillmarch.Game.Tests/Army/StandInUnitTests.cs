@@ -21,7 +21,8 @@ public sealed class StandInUnitTests : IDisposable
     {
         StandInUnit.RegisterMissing();
         ArmyPalette.Create();
-        var units = PlayerRoster.Units.Select(row => (row, Templates.Spawn("Units/" + row.Kind, Vector3.Zero))).ToList();
+        // built directly: real templates (the vehicles) may already hold some of these paths
+        var units = PlayerRoster.Units.Select(row => (row, StandInUnit.Build(row.Kind))).ToList();
         _world.Step(3);
 
         foreach (var (row, unit) in units)

@@ -1,8 +1,11 @@
+using Quillmarch.Engine.Audio;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Audio;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Screens;
 using Quillmarch.Game.Model;
@@ -69,6 +72,23 @@ internal sealed class BattleScene : IDisposable
         return unit.transform;
     }
 
+    /// A sound service with one short clip for victories and one for buttons, to hear what plays.
+    public static (AudioSource Victory, AudioSource Button) AddSounds()
+    {
+        var clip = new SoundClip("beep", new float[4410], 44100);
+        var sounds = new SceneObject("GameSounds").AddComponent<GameSounds>();
+        var win = new SceneObject("Win");
+        var group = win.AddComponent<SoundsGroup>();
+        var victory = win.AddComponent<AudioSource>();
+        group._soundClips = [clip];
+        group._audioSource = [victory];
+        sounds._winSounds = group;
+        var button = new SceneObject("Button").AddComponent<AudioSource>();
+        button.clip = clip;
+        sounds._buttonSound = button;
+        return (victory, button);
+    }
+
     public void Dispose() => _world.Dispose();
 
     private void RegisterArmy(string path) =>
@@ -82,14 +102,12 @@ internal sealed class BattleScene : IDisposable
     {
         var canvas = UIFactory.ScreenCanvas().sceneObject;
         BattleScreens.Build(canvas);
-        var controller = BattleControllerBuilder.Build();
-        controller._inertia = new SceneObject("CameraRig").AddComponent<Probe>();
-        controller._moveCamera = new SceneObject("MoveCamera").AddComponent<Probe>();
+        BattleControllerBuilder.Build();
+        // the controller finds the camera behaviours of the scene on its own
+        var rig = new SceneObject("CameraRig");
+        rig.AddComponent<Inertia>();
+        rig.AddComponent<MoveCamera>();
+        rig.AddComponent<PinchZoom>();
         new SceneObject("FormationButtons").AddComponent<FormationButtonsVisuals>();
-    }
-
-    /// Stands for the camera behaviours the controller switches on and off.
-    internal sealed class Probe : Behaviour
-    {
     }
 }

@@ -2,6 +2,7 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Services;
 using Xunit;
@@ -138,11 +139,13 @@ public sealed class GameControllerTests
         BattleScene.PlacePlayerUnit();
         BattleScene.PlaceEnemyUnit();
         scene.Controller._inertia!.enabled = false;
+        Assert.False(PinchZoom.Instance!.enabled); // no zooming while the army is placed
         scene.Controller.OnBattlePlay();
         Assert.True(scene.Ui._battleUI!.activeSelf);
         Assert.False(scene.Ui._gameUI!.activeSelf);
         Assert.True(scene.Ui._blackLoadingTemp!.activeSelf);
         Assert.True(scene.Controller._inertia.enabled);
+        Assert.True(PinchZoom.Instance.enabled);
         scene.StepSeconds(0.2f);
         Assert.Empty(orders);
         scene.StepSeconds(0.04f);
@@ -184,6 +187,7 @@ public sealed class GameControllerTests
     public void Victory_raises_the_level_at_once_shows_the_screen_after_two_seconds_and_reloads_after_five()
     {
         using var scene = new BattleScene(level: 24);
+        var (victorySound, _) = BattleScene.AddSounds();
         var orders = RecordOrders();
         var music = new SceneObject("Music");
         SceneObject.DontDestroyOnLoad(music);
@@ -199,8 +203,10 @@ public sealed class GameControllerTests
 
         scene.StepSeconds(1.95f);
         Assert.False(scene.Ui._victoryUI!.activeSelf);
+        Assert.False(victorySound.IsPlaying);
         scene.StepSeconds(0.1f);
         Assert.True(scene.Ui._victoryUI.activeSelf);
+        Assert.True(victorySound.IsPlaying);
         Assert.False(scene.Ui._battleUI!.activeSelf);
 
         scene.StepSeconds(2.9f);
@@ -347,6 +353,7 @@ public sealed class GameControllerTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(scene.Controller._inertia!.enabled);
         Assert.False(scene.Controller._moveCamera!.enabled);
+        Assert.False(PinchZoom.Instance!.enabled);
         Assert.True(scene.Ui._pauseUI!.activeSelf);
         Assert.False(scene.Ui._battleUI!.activeSelf);
         scene.StepSeconds(3f);
@@ -356,6 +363,7 @@ public sealed class GameControllerTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(scene.Controller._inertia.enabled);
         Assert.True(scene.Controller._moveCamera.enabled);
+        Assert.True(PinchZoom.Instance.enabled);
         Assert.True(scene.Ui._battleUI.activeSelf);
         Assert.False(scene.Ui._pauseUI.activeSelf);
     }

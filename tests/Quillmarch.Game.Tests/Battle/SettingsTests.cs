@@ -5,6 +5,7 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Camera;
 using Quillmarch.Game.Content.Screens;
 using Quillmarch.Game.Model;
 using Xunit;
@@ -109,16 +110,21 @@ public sealed class SettingsTests : IDisposable
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 1f)]
-    public void Open_menu_pauses_the_game_unless_multiplayer(bool multiplayer, float timeScaleWhileOpen)
+    public void Open_menu_pauses_the_game_and_the_camera_unless_multiplayer(bool multiplayer, float timeScaleWhileOpen)
     {
+        var inertia = new SceneObject("CameraRig").AddComponent<Inertia>();
+        var (_, click) = BattleScene.AddSounds();
         var s = BuildMenu(m => m.multiplayer = multiplayer);
         Assert.False(s._settingsMenu!.activeSelf);
         s.openSettingsMenu();
         Assert.True(s._settingsMenu.activeSelf);
+        Assert.True(click.IsPlaying);
         Assert.Equal(timeScaleWhileOpen, Time.TimeScale);
+        Assert.Equal(multiplayer, inertia.enabled);
         Assert.True(Button("CloseButton").Press());
         Assert.False(s._settingsMenu.activeSelf);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.True(inertia.enabled);
     }
 
     [Fact]

@@ -39,15 +39,17 @@ public static class MainMenuScene
 
         Settings? settings = null;
         MenuButton(column.sceneObject, "BattleButton", "Battle", StartBattle, HudStyle.BattleRed, HudStyle.BattleRedEdge);
-        MenuButton(column.sceneObject, "SettingsButton", "Settings", () => settings?.openSettingsMenu(), HudStyle.PanelBlue, HudStyle.PanelBlueEdge);
+        MenuButton(column.sceneObject, "SettingsButton", "Settings", () => settings?.openSettingsMenu(), HudStyle.PanelBlue, HudStyle.PanelBlueEdge,
+            clickSound: false);
         MenuButton(column.sceneObject, "QuitButton", "Quit", quit.AskToQuit, HudStyle.ClearGrey, HudStyle.ClearGreyEdge);
         // built last, so it draws over the buttons
         settings = SettingsMenuScreen.Build(canvas, inBattle: false);
     }
 
     /// A button in the menu's column, in its look.
-    public static Button MenuButton(SceneObject column, string name, string text, Action onClick, Color fill, Color edge) =>
-        HudStyle.Button(column, name, text, onClick, AnchorPreset.TopLeft, ButtonSize, Vector2.Zero, fill, edge, 60);
+    public static Button MenuButton(SceneObject column, string name, string text, Action onClick, Color fill, Color edge,
+        bool clickSound = true) =>
+        HudStyle.Button(column, name, text, onClick, AnchorPreset.TopLeft, ButtonSize, Vector2.Zero, fill, edge, 60, clickSound);
 
     /// A new player picks the army's colour first.
     public static void StartBattle()

@@ -76,7 +76,7 @@ public static class VehiclesPreviewScene
             damaged?.Damage(damaged.lives - 10f);
             var blastAt = new Vector3(26f, 0f, 30f);
             EngineTemplates.Spawn("Game/WreckTankPanzerV", blastAt, Euler.ToQuaternion(0f, 120f, 0f));
-            EngineTemplates.Spawn(VehicleExplosion.Path, blastAt);
+            EngineTemplates.Spawn(VehicleRules.ExplosionPath, blastAt);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.UI;
+using Quillmarch.Game.Audio;
 using Quillmarch.Game.Battle;
 
 namespace Quillmarch.Game.Content.Screens;
@@ -59,18 +60,25 @@ internal static class HudStyle
         return front;
     }
 
+    /// A button with a caption; it clicks audibly unless what it calls plays its own sound.
     public static Button Button(SceneObject parent, string name, string text, Action onClick, AnchorPreset anchors, Vector2 size,
-        Vector2 position, Color fill, Color edge, float fontSize = 48f)
+        Vector2 position, Color fill, Color edge, float fontSize = 48f, bool clickSound = true)
     {
         var background = Panel(parent, name, anchors, size, position, fill, edge);
         var button = background.AddComponent<Button>();
         button.targetGraphic = background;
+        if (clickSound) button.onClick.AddListener(Click);
         button.onClick.AddListener(onClick);
         Caption(background.sceneObject, "Caption", text, fontSize, AnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color.White);
         return button;
     }
 
-    /// A square button showing a picture instead of a caption.
+    private static void Click()
+    {
+        if (GameSounds.Instance is { Alive: true } sounds) sounds.PlayButtonSound();
+    }
+
+    /// A square button showing a picture instead of a caption (the settings button: the menu plays its own sound).
     public static Button IconButton(SceneObject parent, string name, Texture icon, Action onClick, AnchorPreset anchors, float size,
         Vector2 position, Color fill, Color edge)
     {

@@ -22,7 +22,7 @@ internal static class SettingsMenuScreen
         var box = HudStyle.Panel(menu, "Box", AnchorPreset.Center, BoxSize, Vector2.Zero, HudStyle.PanelDark, HudStyle.PanelDarkEdge).sceneObject;
         HudStyle.Caption(box, "Title", "SETTINGS", 76, AnchorPreset.StretchTop, new Vector2(-240, 100), new Vector2(0, -18), Color.White);
         HudStyle.Button(box, "CloseButton", "X", settings.closeSettingsMenu, AnchorPreset.TopRight, new Vector2(100, 100),
-            new Vector2(-22, -22), HudStyle.BattleRed, HudStyle.BattleRedEdge, 60);
+            new Vector2(-22, -22), HudStyle.BattleRed, HudStyle.BattleRedEdge, 60, clickSound: false);
 
         Tabs(box, settings);
         SettingsPanels.Build(box, settings);
@@ -30,9 +30,9 @@ internal static class SettingsMenuScreen
         if (inBattle)
         {
             HudStyle.Button(box, "BackToMapButton", "BACK TO MAP", settings.ButtonBackToMap, AnchorPreset.BottomCenter,
-                new Vector2(460, 116), new Vector2(-260, 30), HudStyle.Orange, HudStyle.OrangeEdge, 50);
+                new Vector2(460, 116), new Vector2(-260, 30), HudStyle.Orange, HudStyle.OrangeEdge, 50, clickSound: false);
             HudStyle.Button(box, "RestartButton", "RESTART", settings.ButtonRestart, AnchorPreset.BottomCenter,
-                new Vector2(460, 116), new Vector2(260, 30), HudStyle.Green, HudStyle.GreenEdge, 50);
+                new Vector2(460, 116), new Vector2(260, 30), HudStyle.Green, HudStyle.GreenEdge, 50, clickSound: false);
         }
         settings._settingsMenu = menu;
 

@@ -6,55 +6,18 @@ using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Content.Templates.Vehicles;
 
-/// What vehicles fire: the tank shell that bursts where it is spawned, the humvee's streak of
-/// small blasts, and the carrier's missile that flies under physics.
+/// The missile carrier's missile, which flies under physics along its pod's aim. (The tank shell
+/// "Game/GrenadeExplosive2" and the humvee's "Game/ShootStreak" are registered with the other
+/// projectiles.)
 public static class VehicleShots
 {
-    public const string ShellPath = "Game/GrenadeExplosive2";
-    public const string StreakPath = "Game/ShootStreak";
     public const string MissilePath = "Game/TankMissile";
-
-    /// The small blasts of a streak; registered with the other explosions.
-    public const string StreakBlastPath = "Game/Explosion2";
-
-    /// Streak blasts stand above the ground, so they go off by their own fuses, not at once.
-    public const float StreakHeight = 3.2f;
-    public const int StreakBlasts = 6;
-    public const float StreakLength = 14f;
-    public const float StreakFirstFuse = 0.05f;
-    public const float StreakFuseStep = 0.11f;
 
     /// The missile: mass and drag give it a flight of about 30 units from the pod's push.
     public const float MissileMass = 1.35f;
     public const float MissileSplashRadius = 10f;
     public const float MissileSplashAmount = 60f;
     public const float MissileTankDamage = 6f;
-
-    /// A shell: a grenade the firing vehicle sets off at once (Grenade.ExplodeL).
-    public static SceneObject Shell()
-    {
-        var root = new SceneObject("GrenadeExplosive2");
-        root.AddComponent<Grenade>();
-        return root;
-    }
-
-    /// Six grenades in a line along the shooter's heading, their fuses going off one after another.
-    public static SceneObject Streak()
-    {
-        var root = new SceneObject("ShootStreak");
-        var group = root.AddComponent<GrenadeGroup>();
-        for (int i = 0; i < StreakBlasts; i++)
-        {
-            float z = -StreakLength * 0.5f + StreakLength * i / (StreakBlasts - 1);
-            var blast = VehicleKit.Child(root.transform, "StreakGrenade" + i, new Vector3(0f, StreakHeight, z)).sceneObject;
-            var grenade = blast.AddComponent<Grenade>();
-            grenade.explosionPath = StreakBlastPath;
-            grenade._timerMax = StreakFirstFuse + StreakFuseStep * i;
-            grenade._playExplSound = i % 2 == 0;
-            group._grenades.Add(grenade);
-        }
-        return root;
-    }
 
     /// A finned missile with a burning motor and a smoke trail left behind when it hits.
     public static SceneObject Missile()

@@ -3,7 +3,7 @@ using EngineTemplates = Quillmarch.Engine.Scenes.Templates;
 
 namespace Quillmarch.Game.Content.Templates.Vehicles;
 
-/// Registers every vehicle, its wreck, and what vehicles fire.
+/// Registers every vehicle, its wreck, and the carrier's missile.
 public static class VehicleTemplates
 {
     public static readonly (string Path, Func<SceneObject> Build)[] Units =
@@ -34,9 +34,6 @@ public static class VehicleTemplates
     {
         foreach (var (path, build) in Units) EngineTemplates.Register(path, build);
         foreach (var (path, build) in Wrecks) EngineTemplates.Register(path, build);
-        EngineTemplates.Register(VehicleShots.ShellPath, VehicleShots.Shell);
-        EngineTemplates.Register(VehicleShots.StreakPath, VehicleShots.Streak);
         EngineTemplates.Register(VehicleShots.MissilePath, VehicleShots.Missile);
-        EngineTemplates.Register(VehicleExplosion.Path, VehicleExplosion.Build);
     }
 }

@@ -1,0 +1,37 @@
+using SceneTemplates = Quillmarch.Engine.Scenes.Templates;
+
+namespace Quillmarch.Game.Content.Templates.Effects;
+
+/// Registers the projectile and effect templates under "Game/".
+public static class EffectTemplates
+{
+    public static void Register()
+    {
+        SceneTemplates.Register(EffectPaths.Arrow, ProjectileTemplates.Arrow);
+        SceneTemplates.Register(EffectPaths.Bullet, ProjectileTemplates.Bullet);
+        SceneTemplates.Register(EffectPaths.LaserBolt, ProjectileTemplates.LaserBolt);
+        SceneTemplates.Register(EffectPaths.FireBolt, ProjectileTemplates.FireBolt);
+        SceneTemplates.Register(EffectPaths.GrenadeExplosive, ProjectileTemplates.GrenadeExplosive);
+        SceneTemplates.Register(EffectPaths.GrenadeExplosive2, ProjectileTemplates.GrenadeExplosive2);
+        SceneTemplates.Register(EffectPaths.ShootStreak, ProjectileTemplates.ShootStreak);
+        SceneTemplates.Register(EffectPaths.EnergyBall, ProjectileTemplates.EnergyBall);
+
+        SceneTemplates.Register(EffectPaths.Explosion2, ExplosionTemplates.Explosion2);
+        SceneTemplates.Register(EffectPaths.Explosion2Air, ExplosionTemplates.Explosion2Air);
+        SceneTemplates.Register(EffectPaths.Explosion3, ExplosionTemplates.Explosion3);
+        SceneTemplates.Register(EffectPaths.Explosion, ExplosionTemplates.Explosion);
+        SceneTemplates.Register(EffectPaths.Explosion4, ExplosionTemplates.Explosion4);
+
+        SceneTemplates.Register(EffectPaths.HitSparks, ImpactTemplates.HitSparks);
+        SceneTemplates.Register(EffectPaths.BulletHit, ImpactTemplates.BulletHit);
+        SceneTemplates.Register(EffectPaths.LaserHit, ImpactTemplates.LaserHit);
+        SceneTemplates.Register(EffectPaths.FireHit, ImpactTemplates.FireHit);
+        SceneTemplates.Register(EffectPaths.DustPuff, ImpactTemplates.DustPuff);
+        SceneTemplates.Register(EffectPaths.GroundRockHit, ImpactTemplates.GroundRockHit);
+        SceneTemplates.Register(EffectPaths.BloodSplash, ImpactTemplates.BloodSplash);
+        SceneTemplates.Register(EffectPaths.BloodRedDarker, ImpactTemplates.BloodRedDarker);
+
+        SceneTemplates.Register(EffectPaths.MuzzleFlash, MuzzleFlashTemplates.MuzzleFlash);
+        SceneTemplates.Register(EffectPaths.MuzzleFlashLaser, MuzzleFlashTemplates.MuzzleFlashLaser);
+    }
+}

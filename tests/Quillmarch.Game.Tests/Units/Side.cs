@@ -1,0 +1,8 @@
+namespace Quillmarch.Game.Tests.Units;
+
+internal enum Side
+{
+    Player,
+    Ally,
+    Enemy,
+}
