@@ -16,6 +16,7 @@ public static class GameContent
     public static void Install()
     {
         Templates.Vehicles.VehicleTemplates.Register();
+        Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         EffectTemplates.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();

@@ -20,8 +20,8 @@ public static class VehiclesPreviewScene
 {
     public const string Name = "VehiclesPreview";
 
-    public static readonly Vector3 CameraPosition = new(0f, 26f, -34f);
-    public static readonly Vector3 CameraAngles = new(31f, 0f, 0f);
+    public static readonly Vector3 CameraPosition = new(0f, 19f, -21f);
+    public static readonly Vector3 CameraAngles = new(28f, 0f, 0f);
 
     public static void Register() => SceneRegistry.Register(Name, Build);
 
@@ -42,10 +42,10 @@ public static class VehiclesPreviewScene
         int n = VehicleTemplates.Units.Length;
         for (int i = 0; i < n; i++)
         {
-            float x = -30f + 60f * i / (n - 1);
-            var front = EngineTemplates.Spawn(VehicleTemplates.Units[i].Path, new Vector3(x, 0f, 6f), Euler.ToQuaternion(0f, 200f, 0f));
+            float x = -25f + 50f * i / (n - 1);
+            var front = EngineTemplates.Spawn(VehicleTemplates.Units[i].Path, new Vector3(x, 0f, 8f), Euler.ToQuaternion(0f, 205f, 0f));
             show.Front.Add(front);
-            var back = EngineTemplates.Spawn(VehicleTemplates.Units[(i + 3) % n].Path, new Vector3(x + 3f, 0f, 20f), Euler.ToQuaternion(0f, 160f, 0f));
+            var back = EngineTemplates.Spawn(VehicleTemplates.Units[(i + 3) % n].Path, new Vector3(x + 3f, 0f, 21f), Euler.ToQuaternion(0f, 150f, 0f));
             var colors = back.GetComponent<UnitColors>();
             if (colors != null) colors.IsEnemy = true;
             GameModel.EnemyUnitColor = 1;
@@ -57,8 +57,12 @@ public static class VehiclesPreviewScene
     {
         public readonly List<SceneObject> Front = [];
 
-        // timed so that a screenshot 90 frames in catches the flashes
-        protected override void Start() => Invoke(Fire, 1.4f);
+        protected override void Start()
+        {
+            Invoke(Blast, 1f);
+            // often, so that a screenshot at any moment catches some flashes
+            InvokeRepeating(Fire, 0.5f, 0.35f);
+        }
 
         public void Fire()
         {
@@ -72,6 +76,10 @@ public static class VehiclesPreviewScene
                     flash.Play();
                 }
             }
+        }
+
+        public void Blast()
+        {
             var damaged = Front[0].GetComponent<TankCharacter>();
             damaged?.Damage(damaged.lives - 10f);
             var blastAt = new Vector3(26f, 0f, 30f);

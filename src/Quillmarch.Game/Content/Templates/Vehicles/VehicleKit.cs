@@ -140,10 +140,10 @@ public static class VehicleKit
         fx.loop = false;
         fx.duration = 0.3f;
         fx.rateOverTime = 0f;
-        fx.bursts = [new ParticleBurst(0f, 14)];
-        fx.startLifetime = (0.08f, 0.18f);
+        fx.bursts = [new ParticleBurst(0f, 18)];
+        fx.startLifetime = (0.12f, 0.26f);
         fx.startSpeed = (4f, 12f);
-        fx.startSize = (0.5f * scale, 1.1f * scale);
+        fx.startSize = (0.7f * scale, 1.5f * scale);
         fx.sizeOverLife = (1f, 0.3f);
         fx.colorOverLife = (new Color(1f, 0.9f, 0.45f, 1f), new Color(1f, 0.35f, 0.05f, 0f));
         fx.shape = new ParticleShape { type = ParticleShapeType.Cone, radius = 0.1f, angle = 18f };
@@ -193,7 +193,7 @@ public static class VehicleKit
     /// The hidden health bar over the vehicle ("Health" holding the slider "Healthbar").
     public static void HealthBar(Transform root, float height, float width = 3f)
     {
-        var canvas = UIFactory.WorldCanvas("Health", new Vector2(width * 100f, 28f), 0.01f, root);
+        var canvas = UIFactory.WorldCanvas("Health", new Vector2(width * 100f, 40f), 0.01f, root);
         canvas.transform.localPosition = new Vector3(0f, height, 0f);
         var slider = UIFactory.Slider(canvas.sceneObject, "Healthbar", AnchorPreset.Stretch, Vector2.Zero, 0f, 1f, 1f);
         slider.interactable = false;
