@@ -20,6 +20,9 @@ public static class GameRuntime
         UnitsRegistry.ResetForNewRun();
         BaseCharacter.ResetForNewRun();
         GameController.ResetForNewRun();
+        Manager.ResetForNewRun();
+        PlayerCastleVisuals.Instance = null;
+        EnemyCastleVisuals.Instance = null;
         GameUI.Instance = null;
         NotificationWindow.Instance = null;
         HUDFPS.ResetForNewRun();

@@ -1,8 +1,11 @@
 using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
+using Quillmarch.Game.Content.Templates.Armies;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Effects;
+using Quillmarch.Game.Content.Templates.Looks;
+using Quillmarch.Game.Content.Templates.Units;
 
 namespace Quillmarch.Game.Content;
 
@@ -17,7 +20,12 @@ public static class GameContent
     {
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
+        UnitTemplates.Register();
+        BattleArmyTemplates.Register();
         EffectTemplates.Register();
+        WeaponTemplates.Register();
+        RagdollTemplates.Register();
+        UnitsPreview.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
         Screens.BattleScreens.Register();

@@ -88,6 +88,7 @@ public partial class Character
         if (_grenadeDeath) ragdoll.GetComponentInChildren<RagdollController>()?.AddExplosiveForce();
         var colors = ragdoll.GetComponentInChildren<UnitColors>();
         if (colors != null) colors.IsEnemy = _isEnemy;
+        if (_unitBody != null) ragdoll.GetComponentInChildren<RagdollLook>()?.CopyLookFrom(_unitBody);
         if (_setRandomSkinnedMesh != null)
             ragdoll.GetComponentInChildren<SetRandomSkinnedMesh>()?.SetSkinnedMesh(_setRandomSkinnedMesh.Index);
         if (_setRandomMaterials != null)

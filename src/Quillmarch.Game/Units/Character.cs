@@ -8,6 +8,7 @@ using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Audio;
 using Quillmarch.Game.Behaviours;
+using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Model;
 
 namespace Quillmarch.Game.Units;
@@ -92,6 +93,9 @@ public partial class Character : BaseCharacter
     public float _coverMinDist = 5f;
     public CrouchCover? _currentCrouchCover;
     public Vector3 _currentCrourchCoverPoint;
+
+    /// The look the template built the unit from; its ragdoll is dressed the same way.
+    public UnitBody? _unitBody;
 
     // ---- state ----
     public float defaultStoppingDistance;

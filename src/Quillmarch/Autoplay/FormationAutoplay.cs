@@ -6,6 +6,7 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
+using Quillmarch.Host;
 
 namespace Quillmarch.Autoplay;
 
@@ -40,11 +41,11 @@ public static class FormationAutoplay
         var wall = Stopwatch.StartNew();
         Scenes.Load(GameController.GameSceneName);
 
-        // step: one battle after another
+        // step: one battle after another, after every frame
         var results = new List<FormationBattleResult>();
-        while (results.Count < options.Battles && failure == null)
+        bool Finished() => results.Count >= options.Battles || failure != null;
+        void AfterFrame()
         {
-            FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
             var result = player.Step();
             if (result != null)
             {
@@ -60,6 +61,23 @@ public static class FormationAutoplay
                 failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
             }
         }
+
+        if (options.Headless)
+        {
+            while (!Finished())
+            {
+                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
+                AfterFrame();
+            }
+        }
+        else if (!RunInWindow(options, input, () =>
+                 {
+                     AfterFrame();
+                     if (Finished()) FrameLoop.RequestQuit();
+                 }))
+        {
+            failure ??= "no window could be opened; try --headless";
+        }
         Log.LineWritten -= WatchForExceptions;
 
         // summary
@@ -70,5 +88,17 @@ public static class FormationAutoplay
         if (failure == null) return 0;
         Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
         return 1;
+    }
+
+    /// Watching the bot play: the same taps, drawn in the window (with --screenshot, a picture of
+    /// the frame --frames asks for).
+    private static bool RunInWindow(CommandLine options, SimulatedInput input, Action afterFrame)
+    {
+        using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
+        if (host == null) return false;
+        Engine.Input.Input.Source = input; // the bot's taps, not the mouse
+        host.FrameShown += _ => afterFrame();
+        host.Run(options.Frames, options.Screenshot);
+        return true;
     }
 }

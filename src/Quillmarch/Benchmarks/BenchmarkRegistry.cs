@@ -9,6 +9,7 @@ public static class BenchmarkRegistry
         ["render"] = RenderBenchmark.Run,
         ["engine"] = _ => EngineBenchmark.Run(),
         ["engine-services"] = EngineServicesBenchmark.Run,
+        ["battle"] = BattleBenchmark.Run,
     };
 
     public static IEnumerable<string> Names => Runs.Keys;

@@ -5,7 +5,6 @@ using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Model;
-using Quillmarch.Game.Units;
 using Xunit;
 
 namespace Quillmarch.Game.Tests.Army;
@@ -65,7 +64,7 @@ public sealed class ArmySceneTests : IDisposable
         Fingers.Tap(ArmyTestScene.ScreenPoint(ArmyTestScene.Grid.Buttons[60]));
         _world.Step(3);
         var unit = Assert.Single(GameModel.PlayerAllUnits);
-        Assert.Equal(UnitTypes.ShieldKnight, unit.GetComponent<PlaceholderUnit>()!.UnitType);
+        Assert.Equal(UnitTypes.ShieldKnight, KindOf(unit));
     }
 
     [Fact]
@@ -131,8 +130,11 @@ public sealed class ArmySceneTests : IDisposable
             Fingers.Tap(ArmyTestScene.ScreenPoint(target));
             _world.Step(3);
             Assert.Equal(i + 1, GameModel.PlayerAllUnits.Count);
-            var placed = GameModel.PlayerAllUnits[^1];
-            Assert.Equal(PlayerRoster.Units[i].Kind, placed.GetComponent<PlaceholderUnit>()?.UnitType ?? placed.GetComponent<BaseCharacter>()!.UnitType);
+            Assert.Equal(PlayerRoster.Units[i].Kind, KindOf(GameModel.PlayerAllUnits[^1]));
         }
     }
+
+    /// Fighting units and the vehicles' stand-ins both say their kind.
+    private static UnitTypes KindOf(SceneObject unit) =>
+        unit.GetComponent<Quillmarch.Game.Units.BaseCharacter>()?.UnitType ?? unit.GetComponent<PlaceholderUnit>()!.UnitType;
 }

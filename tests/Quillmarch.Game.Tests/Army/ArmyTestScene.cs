@@ -43,8 +43,8 @@ internal static class ArmyTestScene
         UnitsRegistry.Init();
         GameModel.InitGame();
         var camera = new SceneObject("Main Camera") { tag = EngineCamera.MainCameraTag };
-        camera.transform.position = Content.Scenes.ArmyPreviewScene.CameraPosition;
-        camera.transform.eulerAngles = Content.Scenes.ArmyPreviewScene.CameraAngles;
+        camera.transform.position = Quillmarch.Game.Content.Scenes.ArmyPreviewScene.CameraPosition;
+        camera.transform.eulerAngles = Quillmarch.Game.Content.Scenes.ArmyPreviewScene.CameraAngles;
         camera.AddComponent<EngineCamera>().fieldOfView = 50f;
         var canvas = UIFactory.ScreenCanvas();
         var container = UIFactory.Element(canvas.sceneObject, "FormationUI", AnchorPreset.Stretch, Vector2.Zero);

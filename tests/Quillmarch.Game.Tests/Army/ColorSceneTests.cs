@@ -33,7 +33,7 @@ public sealed class ColorSceneTests : IDisposable
         Tap(swatches[3].sceneObject);
         var palette = MaterialsSettings.Instance!;
         Assert.Equal([3], swatches.Where(s => s._selectGraphic!.activeSelf).Select(s => s._index));
-        var preview = SceneObject.FindObjectsOfType<PlaceholderUnit>();
+        var preview = SceneObject.FindObjectsOfType<Quillmarch.Game.Behaviours.UnitColors>();
         Assert.Equal(CharacterCustomizationScene.PreviewKinds.Length, preview.Count);
         Assert.All(preview.SelectMany(u => u._renderers), r => Assert.Same(palette.Materials[3], r.sharedMaterial));
         Assert.Equal(3, GameModel.PlayerColor);

@@ -19,9 +19,7 @@ public sealed class StandInUnitTests : IDisposable
     [Fact]
     public void Every_roster_kind_spawns_coloured_with_a_collider_and_vehicles_say_so()
     {
-        StandInUnit.RegisterMissing();
         ArmyPalette.Create();
-        // built directly: real templates (the vehicles) may already hold some of these paths
         var units = PlayerRoster.Units.Select(row => (row, StandInUnit.Build(row.Kind))).ToList();
         _world.Step(3);
 
@@ -40,9 +38,9 @@ public sealed class StandInUnitTests : IDisposable
     [Fact]
     public void Real_templates_registered_first_are_left_alone()
     {
-        if (!Templates.Has("Units/Archer")) Templates.Register("Units/Archer", () => new SceneObject("RealArcher"));
+        // the fighting units and the vehicles are registered with the content
         StandInUnit.RegisterMissing();
-        Assert.Equal("RealArcher", Templates.Spawn("Units/Archer").name);
-        Assert.NotNull(Templates.Spawn("Units/Knight").GetComponent<PlaceholderUnit>());
+        Assert.Null(Templates.Spawn("Units/Archer").GetComponent<PlaceholderUnit>());
+        Assert.Null(Templates.Spawn("Units/TankHumvee").GetComponent<PlaceholderUnit>());
     }
 }

@@ -55,7 +55,9 @@ public sealed class BattleHookupTests : IDisposable
     {
         GameModel.AddPlayerTroop(new SceneObject("PlayerUnit").transform);
         Controller.OnBattlePlay();
-        _world.StepSeconds(1.1f); // the first second decides nothing
+        _world.StepSeconds(0.2f);
+        foreach (var enemy in GameModel.EnemyTroops.ToArray()) GameModel.RegisterEnemyTroopDeath(enemy); // the enemy army falls at once
+        _world.StepSeconds(0.9f); // the first second decides nothing
         var win = GameSounds.Instance!._winSounds!;
         Assert.False(Sounding(win));
         _world.StepSeconds(1.9f);

@@ -4,6 +4,7 @@ using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Behaviours;
+using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Units;
 using Xunit;
@@ -132,10 +133,7 @@ public sealed class CharacterDeathTests : IDisposable
     [Fact]
     public void A_grenade_death_flings_the_ragdoll_and_the_ragdoll_takes_the_units_looks()
     {
-        var controller = new SceneObject("Controller").AddComponent<GameController>();
-        controller.enabled = false;
-        controller.CameraCenter = new SceneObject("CameraCenter");
-        GameController.Instance = controller;
+        UseCameraCenterAtOrigin();
         var unit = UnitField.Soldier(Vector3.Zero, UnitSide.Enemy, u =>
         {
             u._ragdollTemplate = "Test/Ragdoll";
@@ -151,5 +149,37 @@ public sealed class CharacterDeathTests : IDisposable
         Assert.True(ragdoll.GetComponent<RigidBody>()!.velocity.Length() > 10f, "a grenade death should fling the ragdoll");
         Assert.True(ragdoll.GetComponent<UnitColors>()!.IsEnemy, "an enemy's ragdoll wears the enemy colour");
         Assert.Equal(2, ragdoll.GetComponent<SetRandomMaterial>()!.Index);
+    }
+
+    [Fact]
+    public void A_ragdoll_is_dressed_in_the_look_of_its_unit()
+    {
+        RagdollTemplates.Register();
+        UseCameraCenterAtOrigin();
+        var look = new UnitLook(BodyKind.Humanoid) { Skin = SkinFamily.Zombie };
+        var root = UnitField.SpawnBuilt("Zombie", Vector3.Zero, obj =>
+        {
+            var unit = obj.AddComponent<Character>();
+            unit.lives = 100f;
+            var body = UnitLooks.Build(obj, look);
+            unit._animation = body.animation;
+            unit._unitBody = body;
+            unit._ragdollTemplate = RagdollTemplates.Humanoid;
+        });
+        _world.Step(2);
+
+        root.GetComponent<Character>()!.Death();
+
+        var ragdoll = SceneObject.FindObjectOfType<RagdollLook>();
+        Assert.True(ragdoll != null, "the zombie should leave a ragdoll");
+        Assert.True(ragdoll!._head!.sharedMaterial == LookSkins.For(SkinFamily.Zombie), "the ragdoll's head should wear the zombie's skin");
+    }
+
+    private static void UseCameraCenterAtOrigin()
+    {
+        var controller = new SceneObject("Controller").AddComponent<GameController>();
+        controller.enabled = false; // only its viewer point is wanted here
+        controller.CameraCenter = new SceneObject("CameraCenter");
+        GameController.Instance = controller;
     }
 }

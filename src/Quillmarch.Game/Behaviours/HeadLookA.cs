@@ -1,0 +1,20 @@
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Navigation;
+using Quillmarch.Engine.Rendering;
+using Quillmarch.Game.Battle;
+
+namespace Quillmarch.Game.Behaviours;
+
+/// HeadLook for pictures drawn facing the other way: mirrored while the agent heads to the left.
+public sealed class HeadLookA : Behaviour
+{
+    public NavAgent? _agent;
+    public SpriteRenderer? _spriteRenderer;
+
+    protected override void Update()
+    {
+        if (GameController.Instance is not { Alive: true, Game1SecPassed: true }) return;
+        if (_agent == null || !_agent.Alive || _spriteRenderer == null || !_spriteRenderer.Alive) return;
+        _spriteRenderer.flipX = _agent.destination.X < transform.position.X;
+    }
+}

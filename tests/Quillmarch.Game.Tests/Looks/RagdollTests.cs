@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
+using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Game.Army;
+using Quillmarch.Game.Behaviours;
+using Quillmarch.Game.Content.Templates.Looks;
+using Quillmarch.Game.Model;
+using Xunit;
+
+namespace Quillmarch.Game.Tests.Looks;
+
+public sealed class RagdollTests
+{
+    private static void Ground()
+    {
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<PlaneCollider>().size = new Vector2(100f, 100f);
+    }
+
+    [Theory]
+    [InlineData(RagdollTemplates.Humanoid)]
+    [InlineData(RagdollTemplates.Small)]
+    [InlineData(RagdollTemplates.Giant)]
+    public void A_ragdoll_falls_down_and_vanishes_after_a_few_seconds(string path)
+    {
+        using var world = new GameTestWorld();
+        Ground();
+        var ragdoll = Templates.Spawn(path, Vector3.Zero);
+        var head = ragdoll.GetComponent<Ragdoll>()!.Part(RagdollBuilder.Head)!;
+        float standing = head.transform.position.Y;
+
+        world.StepSeconds(2f);
+        Assert.True(head.transform.position.Y < standing * 0.5f, $"{path}: the head is still {head.transform.position.Y} up (from {standing})");
+
+        world.StepSeconds(RagdollTemplates.LifeSeconds - 2f + 0.1f);
+        Assert.False(ragdoll.Alive);
+    }
+
+    [Fact]
+    public void A_ragdoll_takes_its_sides_colour_like_the_unit()
+    {
+        using var world = new GameTestWorld();
+        GameModel.EnemyUnitColor = 1;
+        var ragdoll = Templates.Spawn(RagdollTemplates.Humanoid, Vector3.Zero);
+        var colors = ragdoll.GetComponent<UnitColors>()!;
+        colors.IsEnemy = true;
+
+        world.StepSeconds(0.05f);
+
+        Assert.NotEmpty(colors._renderers);
+        Assert.All(colors._renderers, r => Assert.Same(ArmyColors.MaterialAt(1), r.sharedMaterial));
+    }
+
+    [Fact]
+    public void CopyLookFrom_dresses_the_ragdoll_as_the_unit_it_stands_in_for()
+    {
+        using var world = new GameTestWorld();
+        var (body, _) = LookSpawner.Spawn(UnitLookTable.For(UnitTypes.Zombie1));
+        var ragdoll = Templates.Spawn(RagdollTemplates.Humanoid, new Vector3(5f, 0f, 0f)).GetComponent<Ragdoll>()!;
+        var look = ragdoll.GetComponent<RagdollLook>()!;
+        var colors = ragdoll.GetComponent<UnitColors>()!;
+
+        ragdoll.CopyLookFrom(body);
+        world.StepSeconds(0.05f);
+
+        Assert.All(look._forearms, l => Assert.Same(LookMaterials.SkinZombie, l.sharedMaterial));
+        Assert.All(look._forearms, l => Assert.DoesNotContain(l, colors._renderers));
+        Assert.All(look._upperLimbs, l => Assert.Contains(l, colors._renderers));
+        Assert.Same(LookMaterials.SkinZombie, look._head!.sharedMaterial);
+        Assert.NotNull(look._head.transform.Find("Hat"));
+        var unitHead = body.Head.Find("HeadShape")!;
+        Assert.Equal(unitHead.lossyScale.X, look._head.transform.lossyScale.X, 3);
+    }
+
+    [Fact]
+    public void Every_figure_names_a_registered_ragdoll_and_creatures_none()
+    {
+        using var world = new GameTestWorld();
+        foreach (var kind in UnitLookTable.Kinds)
+        {
+            var look = UnitLookTable.For(kind);
+            var path = RagdollTemplates.PathFor(look);
+            if (look.Body is BodyKind.Spider or BodyKind.LandShark or BodyKind.Circle) Assert.Null(path);
+            else Assert.True(path != null && Templates.Has(path), $"{kind}: ragdoll '{path}' is not registered");
+        }
+    }
+}
