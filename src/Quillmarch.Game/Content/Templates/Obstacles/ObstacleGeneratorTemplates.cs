@@ -50,6 +50,7 @@ public static class ObstacleGeneratorTemplates
         RoadBarrierPieces.Register();
         RoadNaturePieces.Register();
         RoadBuildingPieces.Register();
+        CoverTemplates.Register();
         foreach (var background in Backgrounds)
         {
             var b = background;
