@@ -18,6 +18,8 @@ public static class GameContent
 
     public static void Install()
     {
+        Templates.Vehicles.VehicleTemplates.Register();
+        Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();
         BattleArmyTemplates.Register();
         EffectTemplates.Register();
@@ -33,6 +35,7 @@ public static class GameContent
         GameSoundBank.Register();
         MusicTemplate.Register();
         SceneryContent.Register();
+        VehiclesPreviewScene.Register();
         RangedPreviewScene.Register();
     }
 }

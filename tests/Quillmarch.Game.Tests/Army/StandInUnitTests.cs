@@ -38,9 +38,9 @@ public sealed class StandInUnitTests : IDisposable
     [Fact]
     public void Real_templates_registered_first_are_left_alone()
     {
-        // the fighting units are registered with the content; vehicles are still stand-ins
+        // the fighting units and the vehicles are registered with the content
         StandInUnit.RegisterMissing();
         Assert.Null(Templates.Spawn("Units/Archer").GetComponent<PlaceholderUnit>());
-        Assert.NotNull(Templates.Spawn("Units/TankHumvee").GetComponent<PlaceholderUnit>());
+        Assert.Null(Templates.Spawn("Units/TankHumvee").GetComponent<PlaceholderUnit>());
     }
 }

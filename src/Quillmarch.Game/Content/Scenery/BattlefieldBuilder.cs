@@ -3,6 +3,7 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Navigation;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Game.Content.Templates.Obstacles;
 using Quillmarch.Game.Scenery;
 using static Quillmarch.Game.Content.Scenery.BattlefieldLayout;
 
@@ -41,6 +42,7 @@ public static class BattlefieldBuilder
         BuildCampfire(root, new Vector3(-118f, 0f, 50f));
         BuildSun(root);
         BuildWalkableField(root);
+        ObstaclesBuilder.Build(root);
         // after the terrain: the terrain turns fog off when it starts, the light settings turn it on
         BuildVisualSettings(root);
         return root;
