@@ -159,6 +159,18 @@ public sealed class TankCharacterTests : IDisposable
         Assert.Equal(0, victim.Hits); // straight off the health, no damage hook
     }
 
+    [Fact]
+    public void A_player_tank_runs_over_a_real_enemy_soldier_in_its_way()
+    {
+        var tank = Tank();
+        var soldier = VehicleField.Spawn<Character>("Units/Knight", new Vector3(0f, 0f, 4f), UnitSide.Enemy);
+        float before = soldier.lives;
+        _world.Step(4);
+
+        Assert.True(before - soldier.lives >= VehicleRules.CrushDamage || !soldier.Alive, $"the knight still has {soldier.lives} of {before}");
+        Assert.True(tank.Alive);
+    }
+
     [Theory]
     [InlineData(UnitSide.Player)]
     [InlineData(UnitSide.Ally)]

@@ -20,7 +20,7 @@ public static class VehiclesPreviewScene
 {
     public const string Name = "VehiclesPreview";
 
-    public static readonly Vector3 CameraPosition = new(0f, 19f, -21f);
+    public static readonly Vector3 CameraPosition = new(-52f, 19f, -21f);
     public static readonly Vector3 CameraAngles = new(28f, 0f, 0f);
 
     public static void Register() => SceneRegistry.Register(Name, Build);
@@ -42,12 +42,13 @@ public static class VehiclesPreviewScene
         int n = VehicleTemplates.Units.Length;
         for (int i = 0; i < n; i++)
         {
-            float x = -25f + 50f * i / (n - 1);
+            float x = -77f + 50f * i / (n - 1);
             var front = EngineTemplates.Spawn(VehicleTemplates.Units[i].Path, new Vector3(x, 0f, 8f), Euler.ToQuaternion(0f, 205f, 0f));
             show.Front.Add(front);
             var back = EngineTemplates.Spawn(VehicleTemplates.Units[(i + 3) % n].Path, new Vector3(x + 3f, 0f, 21f), Euler.ToQuaternion(0f, 150f, 0f));
             var colors = back.GetComponent<UnitColors>();
             if (colors != null) colors.IsEnemy = true;
+            show.Back.Add(back);
             GameModel.EnemyUnitColor = 1;
         }
     }
@@ -56,9 +57,16 @@ public static class VehiclesPreviewScene
     private sealed class VehicleShow : Behaviour
     {
         public readonly List<SceneObject> Front = [];
+        public readonly List<SceneObject> Back = [];
 
         protected override void Start()
         {
+            // the rows' guns turn on each other
+            for (int i = 0; i < Front.Count; i++)
+            {
+                Aim(Front[i], Back[(i + 1) % Back.Count]);
+                Aim(Back[i], Front[i]);
+            }
             Invoke(Blast, 1f);
             // often, so that a screenshot at any moment catches some flashes
             InvokeRepeating(Fire, 0.5f, 0.35f);
@@ -78,11 +86,16 @@ public static class VehiclesPreviewScene
             }
         }
 
+        private static void Aim(SceneObject gun, SceneObject at)
+        {
+            foreach (var aim in gun.GetComponents<AISmoothLookAT>()) aim.target = at.transform;
+        }
+
         public void Blast()
         {
             var damaged = Front[0].GetComponent<TankCharacter>();
             damaged?.Damage(damaged.lives - 10f);
-            var blastAt = new Vector3(26f, 0f, 30f);
+            var blastAt = new Vector3(-30f, 0f, 30f);
             EngineTemplates.Spawn("Game/WreckTankPanzerV", blastAt, Euler.ToQuaternion(0f, 120f, 0f));
             EngineTemplates.Spawn(VehicleRules.ExplosionPath, blastAt);
         }

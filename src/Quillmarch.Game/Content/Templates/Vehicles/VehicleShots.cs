@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Content.Templates.Vehicles;
@@ -34,8 +35,12 @@ public static class VehicleShots
         volume.isTrigger = true;
         root.layer = 2; // pointer rays pass through it
 
-        MissileModel(root.transform);
-        VehicleKit.Shape(root.transform, "Warhead", Mesh.Cone, new Vector3(0f, 0f, 0.86f), new Vector3(0.34f, 0.42f, 0.34f), VehicleMaterials.Warhead, new Vector3(90f, 0f, 0f));
+        // the nose points along −z of the visual: the turning behaviour points its +z back along the path
+        var visual = VehicleKit.Child(root.transform, "Visual", Vector3.Zero);
+        var nose = VehicleKit.Child(visual, "Nose", Vector3.Zero, new Vector3(0f, 180f, 0f));
+        MissileModel(nose);
+        VehicleKit.Shape(nose, "Warhead", Mesh.Cone, new Vector3(0f, 0f, 0.86f), new Vector3(0.34f, 0.42f, 0.34f), VehicleMaterials.Warhead, new Vector3(90f, 0f, 0f));
+        root.AddComponent<OrientOnDirection>()._sceneObjectToOrient = visual;
         var trail = VehicleKit.Child(root.transform, "MissileTrail", new Vector3(0f, 0f, -0.7f), new Vector3(0f, 180f, 0f)).sceneObject;
         var smoke = trail.AddComponent<ParticleEffect>();
         smoke.rateOverTime = 40f;
