@@ -20,7 +20,7 @@ public static class VehiclesPreviewScene
 {
     public const string Name = "VehiclesPreview";
 
-    public static readonly Vector3 CameraPosition = new(-52f, 19f, -21f);
+    public static readonly Vector3 CameraPosition = new(-52f, BattlefieldLayout.GroundY + 22f, -25f);
     public static readonly Vector3 CameraAngles = new(28f, 0f, 0f);
 
     public static void Register() => SceneRegistry.Register(Name, Build);
@@ -39,13 +39,16 @@ public static class VehiclesPreviewScene
         view.clearFlags = CameraClearFlags.Skybox;
 
         var show = new SceneObject("VehicleShow").AddComponent<VehicleShow>();
+        // a few riflemen for scale
+        for (int i = 0; i < 4; i++)
+            EngineTemplates.Spawn("Units/Rifleman", new Vector3(-74f + i * 16f, BattlefieldLayout.GroundY, 1f), Euler.ToQuaternion(0f, 180f + 20f * i, 0f));
         int n = VehicleTemplates.Units.Length;
         for (int i = 0; i < n; i++)
         {
-            float x = -77f + 50f * i / (n - 1);
-            var front = EngineTemplates.Spawn(VehicleTemplates.Units[i].Path, new Vector3(x, 0f, 8f), Euler.ToQuaternion(0f, 205f, 0f));
+            float x = -82f + 60f * i / (n - 1);
+            var front = EngineTemplates.Spawn(VehicleTemplates.Units[i].Path, new Vector3(x, BattlefieldLayout.GroundY, 8f), Euler.ToQuaternion(0f, 205f, 0f));
             show.Front.Add(front);
-            var back = EngineTemplates.Spawn(VehicleTemplates.Units[(i + 3) % n].Path, new Vector3(x + 3f, 0f, 21f), Euler.ToQuaternion(0f, 150f, 0f));
+            var back = EngineTemplates.Spawn(VehicleTemplates.Units[(i + 3) % n].Path, new Vector3(x + 3f, BattlefieldLayout.GroundY, 22f), Euler.ToQuaternion(0f, 150f, 0f));
             var colors = back.GetComponent<UnitColors>();
             if (colors != null) colors.IsEnemy = true;
             show.Back.Add(back);
@@ -95,7 +98,7 @@ public static class VehiclesPreviewScene
         {
             var damaged = Front[0].GetComponent<TankCharacter>();
             damaged?.Damage(damaged.lives - 10f);
-            var blastAt = new Vector3(-30f, 0f, 30f);
+            var blastAt = new Vector3(-30f, BattlefieldLayout.GroundY, 30f);
             EngineTemplates.Spawn("Game/WreckTankPanzerV", blastAt, Euler.ToQuaternion(0f, 120f, 0f));
             EngineTemplates.Spawn(VehicleRules.ExplosionPath, blastAt);
         }

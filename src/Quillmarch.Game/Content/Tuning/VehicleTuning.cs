@@ -12,7 +12,7 @@ public static class VehicleTuning
         Speed: 3.2f,
         Acceleration: 5f,
         AngularSpeed: 70f,
-        AgentRadius: 2.6f,
+        AgentRadius: 3.2f,
         StoppingDistance: 2f,
         AttackRadius: 30f,
         HealthForDamageParticles: 80f,
@@ -25,15 +25,16 @@ public static class VehicleTuning
         FlankSpreadSeconds: 4f,
         TurretTurnSpeed: 2f,
         MissileReloadSeconds: 80f,
-        Scale: 1f);
+        // models are built at about a soldier's height; shown this much bigger, a tank stands over its crew
+        Scale: 1.3f);
 
     public static readonly VehicleRow PanzerV = BattleTank;
 
     /// The heavy tank: tougher and slower, and it halts for every shot.
     public static readonly VehicleRow PZVI = BattleTank with
     {
-        Kind = UnitTypes.TankPZVI, Lives = 420f, Speed = 2.5f, AngularSpeed = 55f, AgentRadius = 3f,
-        HealthForDamageParticles = 120f, StopsWhenShoots = true, TurretTurnSpeed = 1.4f, Scale = 1.12f,
+        Kind = UnitTypes.TankPZVI, Lives = 420f, Speed = 2.5f, AngularSpeed = 55f, AgentRadius = 3.6f,
+        HealthForDamageParticles = 120f, StopsWhenShoots = true, TurretTurnSpeed = 1.4f, Scale = 1.45f,
     };
 
     /// The turretless gun: low and sturdy, it stops to fire down its hull.
@@ -45,8 +46,8 @@ public static class VehicleTuning
     /// The humvee: quick and light.
     public static readonly VehicleRow Humvee = BattleTank with
     {
-        Kind = UnitTypes.TankHumvee, Lives = 130f, Speed = 5.2f, Acceleration = 8f, AngularSpeed = 120f, AgentRadius = 2.2f,
-        HealthForDamageParticles = 45f, TurretTurnSpeed = 3.5f,
+        Kind = UnitTypes.TankHumvee, Lives = 130f, Speed = 5.2f, Acceleration = 8f, AngularSpeed = 120f, AgentRadius = 2.6f,
+        HealthForDamageParticles = 45f, TurretTurnSpeed = 3.5f, Scale = 1.25f,
     };
 
     /// The missile carrier keeps its distance and reloads each pod slowly.
@@ -59,8 +60,8 @@ public static class VehicleTuning
     /// The multi-muzzle tank: big, with extra guns.
     public static readonly VehicleRow GhostWind = BattleTank with
     {
-        Kind = UnitTypes.TankGhostWind, Lives = 380f, Speed = 2.8f, AgentRadius = 3f, HealthForDamageParticles = 110f,
-        TurretTurnSpeed = 1.8f, Scale = 1.08f,
+        Kind = UnitTypes.TankGhostWind, Lives = 380f, Speed = 2.8f, AgentRadius = 3.6f, HealthForDamageParticles = 110f,
+        TurretTurnSpeed = 1.8f, Scale = 1.4f,
     };
 
     /// The flame tank fights close: its fixed nozzles reach only 30 units.

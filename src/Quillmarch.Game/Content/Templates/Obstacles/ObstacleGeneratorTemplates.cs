@@ -3,6 +3,7 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Campaign;
+using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Scenery;
 using EngineTemplates = Quillmarch.Engine.Scenes.Templates;
 using static Quillmarch.Game.Content.Templates.Vehicles.VehicleKit;
@@ -12,6 +13,7 @@ namespace Quillmarch.Game.Content.Templates.Obstacles;
 /// The obstacle generators, "Game/ObstaclesGenerator" + background: a dirt road along the far
 /// side of the field, a strip of wrecks and barricades scattered on it, a verge of trees, rocks,
 /// walls and houses behind it, and a few cover pieces on the near edge shown only in first person.
+/// The generator is spawned at the origin, so everything is placed at the field's own height.
 public static class ObstacleGeneratorTemplates
 {
     public const string PathPrefix = "Game/ObstaclesGenerator";
@@ -20,6 +22,8 @@ public static class ObstacleGeneratorTemplates
     public const float RoadNearZ = 28f;
     public const float RoadFarZ = 36f;
     public const float RoadHalfLength = 330f;
+
+    private const float Ground = BattlefieldLayout.GroundY;
 
     /// One scattered strip: where it starts, how many pieces over what depth, and which.
     public sealed record Strip(string Name, Vector3 Start, int Count, int Depth, float Spacing, float SpacingFactor, bool Random90, string[] Pieces);
@@ -41,8 +45,8 @@ public static class ObstacleGeneratorTemplates
 
     private static Background Make(BackgroundTypes type, Material road, string[] roadPieces, string[] vergePieces) => new(
         type, road,
-        new Strip("RoadStrip", new Vector3(-150f, 0f, RoadNearZ + 1f), Count: 40, Depth: 6, Spacing: 6.5f, SpacingFactor: 1f, Random90: true, roadPieces),
-        new Strip("Verge", new Vector3(-160f, 0f, RoadFarZ + 1.5f), Count: 34, Depth: 5, Spacing: 8f, SpacingFactor: 1.2f, Random90: false, vergePieces));
+        new Strip("RoadStrip", new Vector3(-150f, Ground, RoadNearZ + 1f), Count: 40, Depth: 6, Spacing: 6.5f, SpacingFactor: 1f, Random90: true, roadPieces),
+        new Strip("Verge", new Vector3(-160f, Ground, RoadFarZ + 1.5f), Count: 34, Depth: 5, Spacing: 8f, SpacingFactor: 1.2f, Random90: false, vergePieces));
 
     public static void Register()
     {
@@ -87,13 +91,13 @@ public static class ObstacleGeneratorTemplates
     // A dirt band with two darker wheel ruts; it lies just over the ground.
     private static void RoadSurface(Transform root, Material road)
     {
-        var surface = Shape(root, "Road", Mesh.Plane, new Vector3(0f, 0.02f, (RoadNearZ + RoadFarZ) * 0.5f),
+        var surface = Shape(root, "Road", Mesh.Plane, new Vector3(0f, Ground + 0.02f, (RoadNearZ + RoadFarZ) * 0.5f),
             new Vector3(RoadHalfLength * 2f, 1f, RoadFarZ - RoadNearZ), road);
         surface.castShadow = false;
         var rut = new Material(road.color * 0.8f) { name = road.name + " rut" };
         for (int i = 0; i < 2; i++)
         {
-            var track = Shape(root, "Rut", Mesh.Plane, new Vector3(0f, 0.03f, RoadNearZ + 2.5f + i * 3f), new Vector3(RoadHalfLength * 2f, 1f, 0.7f), rut);
+            var track = Shape(root, "Rut", Mesh.Plane, new Vector3(0f, Ground + 0.03f, RoadNearZ + 2.5f + i * 3f), new Vector3(RoadHalfLength * 2f, 1f, 0.7f), rut);
             track.castShadow = false;
         }
     }
@@ -102,7 +106,7 @@ public static class ObstacleGeneratorTemplates
     /// in the way of the battle camera, so hidden otherwise.
     private static SceneObject FirstPersonCover(Transform root)
     {
-        var fps = Child(root, "ElementsForFps", Vector3.Zero).sceneObject;
+        var fps = Child(root, "ElementsForFps", new Vector3(0f, Ground, 0f)).sceneObject;
         float[] xs = [-62f, -44f, -26f, -8f, 12f];
         for (int i = 0; i < xs.Length; i++)
         {

@@ -6,7 +6,7 @@ namespace Quillmarch.Game.Content.Templates.Obstacles;
 
 /// Puts cover on the battlefield: a handful of walls, sandbags and wrecks scattered anew each
 /// battle between the two armies, none too close to another. (The road strip comes with the
-/// obstacle generator the ground hands over.)
+/// obstacle generator the ground hands over.) Spots are relative to the parent: the battlefield.
 public static class ObstaclesBuilder
 {
     /// Where cover may stand: past the player's formation grid, short of the road.
@@ -27,8 +27,11 @@ public static class ObstaclesBuilder
             if (!TryFindSpot(placed, out var spot)) break;
             placed.Add(spot);
             var path = CoverTemplates.All[Rng.Range(0, CoverTemplates.All.Length)];
-            var cover = EngineTemplates.Spawn(path, spot, Euler.ToQuaternion(0f, Rng.Range(-20f, 20f), 0f));
-            cover.transform.SetParent(holder.transform, keepWorld: true);
+            var cover = EngineTemplates.Spawn(path, Vector3.Zero, Quaternion.Identity);
+            // laid out on the battlefield's own ground, whatever its height
+            cover.transform.SetParent(holder.transform, keepWorld: false);
+            cover.transform.localPosition = spot;
+            cover.transform.localEulerAngles = new Vector3(0f, Rng.Range(-20f, 20f), 0f);
         }
         return holder;
     }

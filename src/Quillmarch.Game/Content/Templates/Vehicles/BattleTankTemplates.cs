@@ -29,7 +29,6 @@ public static class BattleTankTemplates
     {
         var tank = VehicleKit.Root<TankCharacter>(name, row);
         var root = tank.transform;
-        root.localScale = new Vector3(row.Scale);
         var agent = VehicleKit.Agent(tank.sceneObject, row);
         var colors = tank.sceneObject.AddComponent<UnitColors>();
 

@@ -42,7 +42,7 @@ public static class HumveeTemplate
         var spin = car.sceneObject.AddComponent<TankRotatingWheels>();
         spin._wheels = wheels;
         // rolling forward: the axle is each wheel's local y, which points along −x
-        spin._rotateSpeed = new Vector3(0f, -row.Speed / WheelRadius * Euler.RadToDeg, 0f);
+        spin._rotateSpeed = new Vector3(0f, -row.Speed / (WheelRadius * row.Scale) * Euler.RadToDeg, 0f);
         spin.enabled = false;
         car._tankRotatingWheels = spin;
 
@@ -54,7 +54,7 @@ public static class HumveeTemplate
 
     public static SceneObject Wreck()
     {
-        var root = VehicleWrecks.Root("WreckTankHumvee", 1f);
+        var root = VehicleWrecks.Root("WreckTankHumvee", VehicleTuning.Humvee.Scale);
         var model = VehicleKit.Child(root, "Model", new Vector3(0f, -0.15f, 0f), new Vector3(0f, 0f, 4f));
         Model(model, Paint.Wreck);
         VehicleWrecks.Finish(root, new Vector3(Width, 1.6f, Length), 1.8f);

@@ -51,7 +51,7 @@ public static class MissileCarrierTemplate
 
     public static SceneObject Wreck()
     {
-        var root = VehicleWrecks.Root("WreckTankHunter", 1f);
+        var root = VehicleWrecks.Root("WreckTankHunter", VehicleTuning.Hunter.Scale);
         var model = VehicleKit.Child(root, "Model", Vector3.Zero);
         Hull.Build(model, Paint.Wreck);
         var launcher = VehicleKit.Child(model, "Launcher", new Vector3(0f, Hull.HullTop, -0.3f), new Vector3(6f, 25f, -5f));

@@ -81,7 +81,6 @@ public static class MultiGunTankTemplates
     {
         var tank = VehicleKit.Root<TankCharacterMultipleFirePos>(name, row);
         var root = tank.transform;
-        root.localScale = new Vector3(row.Scale);
         var agent = VehicleKit.Agent(tank.sceneObject, row);
         var colors = tank.sceneObject.AddComponent<UnitColors>();
         var model = VehicleKit.Child(root, "Model", Vector3.Zero);

@@ -52,7 +52,7 @@ public static class TankDestroyerTemplate
 
     public static SceneObject Wreck()
     {
-        var root = VehicleWrecks.Root("WreckTankPZJAG", 1f);
+        var root = VehicleWrecks.Root("WreckTankPZJAG", VehicleTuning.PZJAG.Scale);
         var model = VehicleKit.Child(root, "Model", Vector3.Zero, new Vector3(0f, 0f, 3f));
         Model(model, Paint.Wreck);
         VehicleWrecks.Finish(root, Hull.BodySize + new Vector3(0f, 0.9f, 0f), Hull.HullTop + 1f);

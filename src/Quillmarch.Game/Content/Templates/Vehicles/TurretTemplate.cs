@@ -51,7 +51,7 @@ public static class TurretTemplate
 
     public static SceneObject Wreck()
     {
-        var root = VehicleWrecks.Root("WreckTurret", 1f);
+        var root = VehicleWrecks.Root("WreckTurret", VehicleTuning.Turret.Scale);
         var model = VehicleKit.Child(root, "Model", Vector3.Zero);
         var (pivot, _, _) = Model(model, Paint.Wreck);
         pivot.localPosition += new Vector3(0.3f, -0.5f, 0f);

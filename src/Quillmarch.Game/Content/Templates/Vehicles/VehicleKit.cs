@@ -54,6 +54,7 @@ public static class VehicleKit
     public static T Root<T>(string name, VehicleRow row) where T : BaseCharacter, new()
     {
         var root = new SceneObject(name);
+        root.transform.localScale = new Vector3(row.Scale);
         var unit = root.AddComponent<T>();
         unit.UnitType = row.Kind;
         unit.lives = row.Lives;
