@@ -1,19 +1,15 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
-using Quillmarch.Engine.Physics;
-using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Army;
-using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Model;
-using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Vehicles;
 
 /// The stationary gun emplacement: it turns its gun to the nearest opponent and fires shells at
 /// opponents between MinRange and its range while its line of fire is clear; its barrel spins
 /// while it fires. Turrets in the armies stay only far back (x ≤ KeepBehindX) and leave otherwise.
-public class TurretCharacter : BaseCharacter
+public class TurretCharacter : BaseVehicle
 {
     /// Opponents this close are under the gun and never fired at.
     public const float MinRange = 15f;
@@ -27,28 +23,16 @@ public class TurretCharacter : BaseCharacter
     public const float KeepBehindX = -400f;
     public static readonly Vector3 ArmyHeading = new(0f, -90f, 0f);
 
-    public float AttackRadius = 30f;
-    public Action? _action;
-    public float _aiTimer;
-    public float _aiRefresh = 0.444f;
     public Transform? _raycastPoint;
-    public float _attackCooldownMax = 1f;
-    public float _attackCooldownTimer;
-    public ParticleEffect? FiringParticles;
-    public Transform? FrontPoint;
-    public Template DestoyedTemplate;
-    public float _startY;
-    public ParticleEffect? DamageParticles;
-    public float HealthForDamageParticles = 40f;
-    public AISmoothLookAT? TurretAI;
-    public float AIRefreshMin = 0.5f;
-    public float AIRefreshMax = 3f;
-    public float distance;
-    public float _shootCooldownTimerMax = 2f;
     public bool _canSeeOpponent;
     public ScrollingUVs? _scrollingUVs;
     public TankRotatingWheels? _tankRotatingWheels;
     public TurretGattlingRotate? _rotateTransformLocal;
+
+    // A turret decides more often than a tank.
+    public TurretCharacter() => _aiRefresh = 0.444f;
+
+    protected override Transform? Target => currentTarget;
 
     // ---- set-up ----
 
@@ -68,9 +52,6 @@ public class TurretCharacter : BaseCharacter
         StartActionIdle();
     }
 
-    protected override void OnDestroy() =>
-        VehicleRules.Unsubscribe(RecieveCommandAttack, RecieveCommandDefense, RecieveCommandIdle, OnPlayerWin);
-
     /// Army turrets are drawn at random among the vehicles; only those placed far back may stay.
     public void LateRemoveTank()
     {
@@ -80,53 +61,10 @@ public class TurretCharacter : BaseCharacter
         DeathQuiet();
     }
 
-    // ---- per frame ----
-
-    protected override void OnUpdate()
-    {
-        _action?.Invoke();
-        if (!Alive) return;
-        if (lives < 0f)
-        {
-            Death();
-            return;
-        }
-        VehicleRules.HoldHeight(transform, _startY);
-    }
-
-    protected override void OnRecieveDamage()
-    {
-        VehicleRules.UpdateSmoke(DamageParticles, lives, HealthForDamageParticles);
-        UpdateHealthBar();
-    }
-
-    protected override void SetNewOpponent(Transform opponentTransform)
-    {
-        if (TurretAI != null) TurretAI.target = opponentTransform;
-    }
-
-    protected override void OnTriggerEnter(Collider other) => VehicleRules.Crush(this, other);
-
-    // ---- orders ----
-
-    public void RecieveCommandAttack() => _action = ActionMovingToOpponent;
-
-    public void RecieveCommandDefense() { }
-
-    public void RecieveCommandIdle() { }
-
-    public void OnPlayerWin() { }
-
     // ---- actions ----
 
-    public void StartActionIdle() => _action = ActionIdle;
-
-    public void ActionIdle() { }
-
-    public void StartActionMovingToOpponent() => _action = ActionMovingToOpponent;
-
     /// Watching: the turret never moves, it only decides when to fire.
-    public void ActionMovingToOpponent()
+    public override void ActionMovingToOpponent()
     {
         float dt = Time.DeltaTime;
         _aiTimer += dt;
@@ -154,39 +92,23 @@ public class TurretCharacter : BaseCharacter
     public void UpdateCanSeeOpponent() =>
         _canSeeOpponent = VehicleRules.CanSee((_raycastPoint ?? transform).position, currentTarget, transform.position);
 
-    public void StartActionShooting()
+    // The barrel spins for the whole shooting phase.
+    public override void StartActionShooting()
     {
-        _action = ActionShooting;
-        VehicleRules.PlayEffect(FiringParticles);
-        _attackCooldownTimer = 0f;
-        _shootCooldownTimerMax = 5f + Rng.Value;
-        if (VehicleRules.IsPresent(currentTarget)) VehicleRules.FireShell(currentTarget!.position, _isEnemy);
+        base.StartActionShooting();
         VehicleRules.SetEnabled(_rotateTransformLocal, true);
     }
 
-    public void ActionShooting()
+    protected override void EndShooting()
     {
-        _aiTimer += Time.DeltaTime;
-        if (!(_aiTimer > _shootCooldownTimerMax)) return;
         VehicleRules.SetEnabled(_rotateTransformLocal, false);
-        VehicleRules.SetActive(FiringParticles?.sceneObject, false);
-        _action = ActionMovingToOpponent;
+        base.EndShooting();
     }
-
-    // ---- what stands in front ----
-
-    public bool AreAlliesInFront() => VehicleRules.BlockerInFront(this, FrontPoint) != null;
 
     public bool EnemiesInFront() =>
         VehicleRules.FirstWithin(VehicleRules.OtherSide(this), (FrontPoint ?? transform).position, VehicleRules.FrontWatchDistance, null) != null;
 
     // ---- death ----
-
-    public void Death()
-    {
-        if (!Alive) return;
-        VehicleRules.Destroyed(this, DestoyedTemplate);
-    }
 
     /// Leaves without a sound, wreck or explosion, but still counts as a death of its side.
     public void DeathQuiet()
