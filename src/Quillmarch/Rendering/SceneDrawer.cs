@@ -55,7 +55,7 @@ public sealed class SceneDrawer
     }
 
     /// Draws inside BeginDrawing; returns the number of draw calls.
-    public int Draw(Camera camera, int width, int height)
+    public int Draw(Camera camera, int width, int height, RenderTimings? timings = null)
     {
         View.Set(camera, width, height);
         _fog = RenderSettings.fog
@@ -69,6 +69,7 @@ public sealed class SceneDrawer
         GatherMeshes();
         GatherLimbs();
         GatherShadows();
+        timings?.MarkGatherEnd();
         calls += _batches.Draw(_shader, transparent: false);
         calls += _merged.Draw(_mergedShader, transparent: false);
         calls += _merged.Draw(_mergedShader, transparent: true);

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Quillmarch.Rendering;
+
+namespace Quillmarch.Benchmarks;
+
+/// Splits each measured frame into the simulation (and window polling), the renderer's gather,
+/// submit and interface stages, and EndDrawing (llvmpipe's rasteriser finishing, then the swap);
+/// also counts what the main thread allocated per frame, which should be nothing.
+public sealed class FrameBreakdown(int capacity)
+{
+    private readonly BenchmarkStats _sim = new(capacity);
+    private readonly BenchmarkStats _gather = new(capacity);
+    private readonly BenchmarkStats _submit = new(capacity);
+    private readonly BenchmarkStats _ui = new(capacity);
+    private readonly BenchmarkStats _end = new(capacity);
+    private long _lastShown;
+    private long _lastAllocated;
+    private long _allocated;
+    private int _frames;
+
+    /// A frame that is not measured (warm-up): only the clocks move on.
+    public void Skip()
+    {
+        _lastShown = Stopwatch.GetTimestamp();
+        _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// Call right after the frame was shown.
+    public void Add(RenderTimings t)
+    {
+        long now = Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _sim.Add(RenderTimings.Milliseconds(_lastShown, t.DrawStart));
+        _gather.Add(t.GatherMs);
+        _submit.Add(t.SubmitMs);
+        _ui.Add(t.UiMs);
+        _end.Add(RenderTimings.Milliseconds(t.DrawEnd, now));
+        _allocated += allocated - _lastAllocated;
+        _frames++;
+        _lastShown = now;
+        _lastAllocated = allocated;
+    }
+
+    public string Report() => string.Join(' ', "frame breakdown (medians):",
+        BenchmarkStats.Field("sim_ms", _sim.Median),
+        BenchmarkStats.Field("gather_ms", _gather.Median),
+        BenchmarkStats.Field("submit_ms", _submit.Median),
+        BenchmarkStats.Field("ui_ms", _ui.Median),
+        BenchmarkStats.Field("end_drawing_ms", _end.Median),
+        BenchmarkStats.Field("alloc_bytes_per_frame", _frames > 0 ? (double)_allocated / _frames : 0));
+}
