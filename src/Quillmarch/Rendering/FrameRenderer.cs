@@ -22,6 +22,7 @@ public sealed class FrameRenderer
 
     public void Load()
     {
+        NativeHeap.KeepFreedMemory();
         _scene.Load();
         _fonts.Load();
         _ui = new UiDrawer(_fonts, _scene.Textures);

@@ -45,41 +45,54 @@ public sealed unsafe class MergedChunk : IDisposable
 
     /// Appends the mesh carried by a System.Numerics world matrix. Triangles that face away from
     /// the eye are left out here (llvmpipe spends as long setting up a culled triangle as we
-    /// spend testing it dozens of times); a mirroring matrix has its triangles turned back.
+    /// spend testing it dozens of times), and so are the vertices only they use, since llvmpipe
+    /// shades every vertex it is sent; a mirroring matrix has its triangles turned back.
     public void Append(EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye, bool cullBack)
     {
         var vertices = mesh.vertices;
-        var normals = mesh.normals;
-        var uvs = mesh.uvs;
-        int first = VertexCount;
+        Span<Vector3> placed = stackalloc Vector3[vertices.Length];
+        Span<int> slots = stackalloc int[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
         {
-            int v = first + i;
-            _positions[v] = Vector3.Transform(vertices[i], world);
-            _normals[v] = Vector3.TransformNormal(normals[i], world);
-            _uvs[v] = uvs[i] * uvScale + uvOffset;
-            _colors[v] = color;
+            placed[i] = Vector3.Transform(vertices[i], world);
+            slots[i] = -1;
         }
-        VertexCount += vertices.Length;
         var indices = mesh.indices;
         int k = IndexCount;
         for (int i = 0; i < indices.Length; i += 3)
         {
-            int a = first + indices[i];
-            int b = first + (mirrored ? indices[i + 2] : indices[i + 1]);
-            int c = first + (mirrored ? indices[i + 1] : indices[i + 2]);
+            int a = indices[i];
+            int b = mirrored ? indices[i + 2] : indices[i + 1];
+            int c = mirrored ? indices[i + 1] : indices[i + 2];
             if (cullBack)
             {
-                var pa = _positions[a];
+                var pa = placed[a];
                 // the engine's outward side of a front face (see Mesh.FaceNormal)
-                var outward = Vector3.Cross(_positions[c] - pa, _positions[b] - pa);
+                var outward = Vector3.Cross(placed[c] - pa, placed[b] - pa);
                 if (Vector3.Dot(outward, eye - pa) <= 0f) continue;
             }
-            _indices[k++] = (ushort)a;
-            _indices[k++] = (ushort)b;
-            _indices[k++] = (ushort)c;
+            _indices[k++] = Slot(a, mesh, placed, slots, world, color, uvScale, uvOffset);
+            _indices[k++] = Slot(b, mesh, placed, slots, world, color, uvScale, uvOffset);
+            _indices[k++] = Slot(c, mesh, placed, slots, world, color, uvScale, uvOffset);
         }
         IndexCount = k;
+    }
+
+    // the vertex's place in the chunk, written the first time a kept triangle uses it
+    private ushort Slot(int i, EngineMesh mesh, ReadOnlySpan<Vector3> placed, Span<int> slots, in Matrix4x4 world,
+        Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset)
+    {
+        int v = slots[i];
+        if (v < 0)
+        {
+            v = VertexCount++;
+            slots[i] = v;
+            _positions[v] = placed[i];
+            _normals[v] = Vector3.TransformNormal(mesh.normals[i], world);
+            _uvs[v] = mesh.uvs[i] * uvScale + uvOffset;
+            _colors[v] = color;
+        }
+        return (ushort)v;
     }
 
     /// Sends what was appended and draws it with the merged shader's material.

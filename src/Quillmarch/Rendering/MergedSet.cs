@@ -10,6 +10,10 @@ public sealed class MergedSet
     /// Meshes up to this many vertices are merged rather than instanced.
     public const int MaxMergedVertices = 40;
 
+    /// ... and cover no more than a sphere this big (metres): merged geometry is lit and fogged
+    /// per vertex, which on a wall or the ground would show.
+    public const float MaxMergedRadius = 4f;
+
     // two sets of buffers used on alternate frames: llvmpipe makes a write to a buffer the last
     // frame still draws from wait for that frame to finish
     private readonly Dictionary<MergeKey, List<MergedChunk>>[] _sets = [[], []];
@@ -31,10 +35,10 @@ public sealed class MergedSet
         _lastChunk = null;
     }
 
-    public void Append(MergeKey key, Texture2D texture, EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye)
+    public void Append(MergeKey key, Texture2D texture, EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye, bool cullBack)
     {
         var chunk = _lastChunk != null && key == _lastKey && _lastChunk.Fits(mesh) ? _lastChunk : Find(key, texture, mesh);
-        chunk.Append(mesh, world, color, uvScale, uvOffset, mirrored, eye, !key.DoubleSided);
+        chunk.Append(mesh, world, color, uvScale, uvOffset, mirrored, eye, cullBack);
     }
 
     private MergedChunk Find(MergeKey key, Texture2D texture, EngineMesh mesh)

@@ -103,11 +103,12 @@ public sealed class SceneDrawer
             var r = list[i];
             if (!r.visible || r.mesh == null) continue;
             var bounds = r.bounds;
-            if (!View.SphereVisible(bounds.center, bounds.extents.Length())) continue;
+            float radius = bounds.extents.Length();
+            if (!View.SphereVisible(bounds.center, radius)) continue;
             var world = r.WorldMatrix;
             float distance = View.Distance(bounds.center);
             var mesh = LowPolyMeshes.ForDistance(r.mesh, distance);
-            Add(mesh, r.sharedMaterial ?? DefaultMaterial, world, world.GetDeterminant() < 0f, distance);
+            Add(mesh, r.sharedMaterial ?? DefaultMaterial, world, world.GetDeterminant() < 0f, distance, radius);
         }
     }
 
@@ -128,11 +129,11 @@ public sealed class SceneDrawer
             if (View.PixelsAt(length + 2f * r.radius, distance) < MinLimbPixels) continue;
             var material = r.sharedMaterial ?? DefaultMaterial;
             if (distance >= LowPolyMeshes.RibbonDistance)
-                Add(LowPolyMeshes.LimbRibbon, material, RibbonMatrix(start, span, length, r.radius, centre - View.Position), false, distance);
+                AddRibbon(material, RibbonMatrix(start, span, length, r.radius, centre - View.Position), length * 0.5f + r.radius);
             else
             {
                 var mesh = distance < LowPolyMeshes.NearDistance ? LowPolyMeshes.LimbNear : LowPolyMeshes.LimbFar;
-                Add(mesh, material, LimbMatrix(start, span, length, r.radius), false, distance);
+                Add(mesh, material, LimbMatrix(start, span, length, r.radius), false, distance, length * 0.5f + r.radius);
             }
         }
     }
@@ -192,26 +193,21 @@ public sealed class SceneDrawer
             var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(s.opacity * 255f + 0.5f), 0, 255));
             // a quad is enough: the picture is already round (2 triangles instead of the disc's 16)
             var m = Matrix4x4.CreateScale(s.radius * 2f, 1f, s.radius * 2f) * Matrix4x4.CreateTranslation(centre);
-            _merged.Append(key, texture, EngineMesh.Plane, m, shade, Vector2.One, Vector2.Zero, false, View.Position);
+            _merged.Append(key, texture, EngineMesh.Plane, m, shade, Vector2.One, Vector2.Zero, false, View.Position, true);
             Instances++;
         }
     }
 
-    /// Small meshes are merged on the CPU, the rest instanced; world is a System.Numerics matrix.
-    private void Add(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, bool mirrored, float distance)
+    /// Small meshes are merged on the CPU, the rest instanced; world is a System.Numerics matrix,
+    /// radius that of a sphere around what it covers.
+    private void Add(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, bool mirrored, float distance, float radius)
     {
         Instances++;
-        if (mesh.VertexCount <= MergedSet.MaxMergedVertices)
+        // merged geometry is lit and fogged at its corners: only small things may go that way
+        if (mesh.VertexCount <= MergedSet.MaxMergedVertices && radius <= MergedSet.MaxMergedRadius)
         {
-            if (!ReferenceEquals(material, _lastMaterial))
-            {
-                var texture = material.texture;
-                _lastMaterial = material;
-                _lastKey = new MergeKey(texture?.Id ?? 0, material.unlit, material.doubleSided, material.transparent);
-                _lastTexture = _textures.Get(texture);
-                _lastColor = ColorConvert.ToRaylib(material.FinalColor);
-            }
-            _merged.Append(_lastKey, _lastTexture, mesh, world, _lastColor, material.textureScale, material.textureOffset, mirrored, View.Position);
+            UseMaterial(material);
+            _merged.Append(_lastKey, _lastTexture, mesh, world, _lastColor, material.textureScale, material.textureOffset, mirrored, View.Position, !_lastKey.DoubleSided);
             return;
         }
         // most instances repeat the mesh and material of one a little earlier: skip the full key
@@ -227,6 +223,29 @@ public sealed class SceneDrawer
             material.transparent, material.textureScale, material.textureOffset);
         batch = _batches.Add(new BatchKey(mesh.Id, style, mirrored), Gpu(mesh), _textures.Get(material.texture), raylibMatrix, distance);
         _frameBatches.Add(fast, batch);
+    }
+
+    // a ribbon is turned to the viewer by its matrix: none of it faces away
+    private void AddRibbon(EngineMaterial material, in Matrix4x4 world, float radius)
+    {
+        if (radius > MergedSet.MaxMergedRadius)
+        {
+            Add(LowPolyMeshes.LimbRibbon, material, world, false, 0f, radius);
+            return;
+        }
+        Instances++;
+        UseMaterial(material);
+        _merged.Append(_lastKey, _lastTexture, LowPolyMeshes.LimbRibbon, world, _lastColor, material.textureScale, material.textureOffset, false, View.Position, false);
+    }
+
+    private void UseMaterial(EngineMaterial material)
+    {
+        if (ReferenceEquals(material, _lastMaterial)) return;
+        var texture = material.texture;
+        _lastMaterial = material;
+        _lastKey = new MergeKey(texture?.Id ?? 0, material.unlit, material.doubleSided, material.transparent);
+        _lastTexture = _textures.Get(texture);
+        _lastColor = ColorConvert.ToRaylib(material.FinalColor);
     }
 
     private Raylib_cs.Mesh Gpu(EngineMesh mesh)
