@@ -41,6 +41,7 @@ public sealed class SceneDrawer
 
     public void Load()
     {
+        GlDirect.Load();
         _shader.Load();
         _mergedShader.Load();
     }
@@ -70,8 +71,11 @@ public sealed class SceneDrawer
         GatherLimbs();
         GatherShadows();
         timings?.MarkGatherEnd();
+        // the ground and the armies rasterise while the rest is set up
         calls += _batches.Draw(_shader, transparent: false);
+        GlDirect.Flush();
         calls += _merged.Draw(_mergedShader, transparent: false);
+        GlDirect.Flush();
         calls += _merged.Draw(_mergedShader, transparent: true);
         calls += _batches.Draw(_shader, transparent: true);
         _batches.Clear();
