@@ -3,16 +3,19 @@ using Quillmarch.Rendering;
 
 namespace Quillmarch.Benchmarks;
 
-/// Splits each measured frame into the simulation (and window polling), the renderer's gather,
-/// submit and interface stages, and EndDrawing (llvmpipe's rasteriser finishing, then the swap);
-/// also counts what the main thread allocated per frame, which should be nothing.
+/// Splits each measured frame into the simulation (and window polling), the renderer's prepare,
+/// gather, submit and interface stages, and EndDrawing (llvmpipe's rasteriser finishing, then the swap);
+/// also counts what the main thread allocated per frame, which should be nothing, and the merged
+/// geometry llvmpipe's geometry stage had to work through.
 public sealed class FrameBreakdown(int capacity)
 {
     private readonly BenchmarkStats _sim = new(capacity);
+    private readonly BenchmarkStats _prepare = new(capacity);
     private readonly BenchmarkStats _gather = new(capacity);
     private readonly BenchmarkStats _submit = new(capacity);
     private readonly BenchmarkStats _ui = new(capacity);
     private readonly BenchmarkStats _end = new(capacity);
+    private long _vertices, _triangles;
     private long _lastShown;
     private long _lastAllocated;
     private long _allocated;
@@ -26,11 +29,14 @@ public sealed class FrameBreakdown(int capacity)
     }
 
     /// Call right after the frame was shown.
-    public void Add(RenderTimings t)
+    public void Add(RenderTimings t, SceneDrawer scene)
     {
+        _vertices += scene.MergedVertices;
+        _triangles += scene.MergedTriangles;
         long now = Stopwatch.GetTimestamp();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         _sim.Add(RenderTimings.Milliseconds(_lastShown, t.DrawStart));
+        _prepare.Add(t.PrepareMs);
         _gather.Add(t.GatherMs);
         _submit.Add(t.SubmitMs);
         _ui.Add(t.UiMs);
@@ -43,9 +49,14 @@ public sealed class FrameBreakdown(int capacity)
 
     public string Report() => string.Join(' ', "frame breakdown (medians):",
         BenchmarkStats.Field("sim_ms", _sim.Median),
+        BenchmarkStats.Field("prepare_ms", _prepare.Median),
         BenchmarkStats.Field("gather_ms", _gather.Median),
         BenchmarkStats.Field("submit_ms", _submit.Median),
         BenchmarkStats.Field("ui_ms", _ui.Median),
         BenchmarkStats.Field("end_drawing_ms", _end.Median),
-        BenchmarkStats.Field("alloc_bytes_per_frame", _frames > 0 ? (double)_allocated / _frames : 0));
+        BenchmarkStats.Field("alloc_bytes_per_frame", PerFrame(_allocated)),
+        BenchmarkStats.Field("merged_vertices", PerFrame(_vertices)),
+        BenchmarkStats.Field("merged_triangles", PerFrame(_triangles)));
+
+    private double PerFrame(long total) => _frames > 0 ? (double)total / _frames : 0;
 }

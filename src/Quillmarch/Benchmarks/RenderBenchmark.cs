@@ -48,7 +48,7 @@ public static class RenderBenchmark
             if (++shown > WarmUpFrames)
             {
                 stats.Add(seconds * 1000.0);
-                breakdown.Add(timings);
+                breakdown.Add(timings, host.Renderer.Scene);
             }
             else breakdown.Skip();
             drawCalls = host.Renderer.DrawCalls;

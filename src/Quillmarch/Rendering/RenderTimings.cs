@@ -3,22 +3,26 @@ using System.Diagnostics;
 namespace Quillmarch.Rendering;
 
 /// Where the last drawn frame spent its time on the calling thread, as Stopwatch timestamps:
-/// gathering (culling and building matrices and merged vertices), submitting the scene's draws
+/// bringing transforms up to date, gathering (culling, building matrices and merged vertices,
+/// shared with the gathering threads), submitting the scene's draws
 /// (llvmpipe runs its geometry stage inside these), and the interface. Cheap enough to keep on.
 public sealed class RenderTimings
 {
     public long DrawStart { get; private set; }
+    public long PrepareEnd { get; private set; }
     public long GatherEnd { get; private set; }
     public long SceneEnd { get; private set; }
     public long DrawEnd { get; private set; }
 
-    public double GatherMs => Milliseconds(DrawStart, GatherEnd);
+    public double PrepareMs => Milliseconds(DrawStart, PrepareEnd);
+    public double GatherMs => Milliseconds(PrepareEnd, GatherEnd);
     public double SubmitMs => Milliseconds(GatherEnd, SceneEnd);
     public double UiMs => Milliseconds(SceneEnd, DrawEnd);
 
     public static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
-    internal void MarkDrawStart() => DrawStart = GatherEnd = SceneEnd = Stopwatch.GetTimestamp();
+    internal void MarkDrawStart() => DrawStart = PrepareEnd = GatherEnd = SceneEnd = Stopwatch.GetTimestamp();
+    internal void MarkPrepareEnd() => PrepareEnd = Stopwatch.GetTimestamp();
     internal void MarkGatherEnd() => GatherEnd = Stopwatch.GetTimestamp();
     internal void MarkSceneEnd() => SceneEnd = Stopwatch.GetTimestamp();
     internal void MarkDrawEnd() => DrawEnd = Stopwatch.GetTimestamp();
