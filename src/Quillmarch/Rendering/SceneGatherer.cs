@@ -15,6 +15,8 @@ public sealed class SceneGatherer
 {
     private static readonly EngineMaterial DefaultMaterial = new(EngineColor.White);
     private const float MinLimbPixels = 3f;
+    // how far a joint may sit off the straight line before a ribbon bends there
+    private const float MaxBendPixels = 0.5f;
 
     private readonly List<InstancedPart> _instanced = [];
     // what the last merged material came to; nothing changes materials while a frame is drawn
@@ -29,6 +31,7 @@ public sealed class SceneGatherer
     private int _chainJoint;
     private Vector3 _chainAcross;
     private float _chainRadius;
+    private Vector3 _chainSegmentStart;
 
     public MergedSet Merged { get; } = new();
 
@@ -93,7 +96,7 @@ public sealed class SceneGatherer
             var material = r.sharedMaterial ?? DefaultMaterial;
             if (distance >= LowPolyMeshes.RibbonDistance)
             {
-                if (radius <= MergedSet.MaxMergedRadius) AddRibbon(r, material, start, span / length, centre - _view.Position, chainEnd);
+                if (radius <= MergedSet.MaxMergedRadius) AddRibbon(r, material, start, span / length, centre - _view.Position, distance, chainEnd);
                 else Add(LowPolyMeshes.LimbRibbon, material, RibbonMatrix(start, span, length, r.radius, centre - _view.Position), false, distance, radius);
             }
             else
@@ -180,33 +183,53 @@ public sealed class SceneGatherer
 
     /// A far limb as a ribbon turned to the viewer (none of it faces away). A limb that starts at
     /// the bone where the last ribbon ended carries that ribbon on: the joint's two corners are
-    /// shared and mitred, so a leg is one strip of 8 vertices rather than 3 quads of 4.
-    private void AddRibbon(LimbRenderer r, EngineMaterial material, Vector3 start, Vector3 direction, Vector3 fromCamera, Transform? chainEnd)
+    /// shared and mitred, so a leg is one strip of 8 vertices rather than 3 quads of 4; where the
+    /// joint is so nearly straight that the bend would not show (a spine), the last quad is just
+    /// stretched over this limb too.
+    private void AddRibbon(LimbRenderer r, EngineMaterial material, Vector3 start, Vector3 direction, Vector3 fromCamera, float distance, Transform? chainEnd)
     {
         Instances++;
         var away = fromCamera - direction * Vector3.Dot(fromCamera, direction);
         float awayLength = away.Length();
         away = awayLength > 1e-6f ? away / awayLength : (MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
         var across = Vector3.Cross(direction, away);
-        var end = RibbonEnd.At(r.to!.position, across, away, r.radius);
+        var endCentre = r.to!.position;
+        var end = RibbonEnd.At(endCentre, across, away, r.radius);
         UseMaterial(material);
         var uv = material.textureOffset; // the ribbon's texture coordinates are all 0
         // a joint bent too far would pinch the mitre: start afresh there
-        if (chainEnd == r.from && ReferenceEquals(material, _chainMaterial) && _chainChunk!.Fits(2, 6) && Vector3.Dot(across, _chainAcross) > 0.5f)
+        bool carriesOn = chainEnd == r.from && ReferenceEquals(material, _chainMaterial) && Vector3.Dot(across, _chainAcross) > 0.5f;
+        if (carriesOn && MathF.Abs(r.radius - _chainRadius) <= 0.25f * _chainRadius
+            && _view.PixelsAt(DistanceFromLine(start, _chainSegmentStart, endCentre), distance) < MaxBendPixels)
+        {
+            _chainChunk!.MoveCorners(_chainJoint, end);
+        }
+        else if (carriesOn && _chainChunk!.Fits(2, 6))
         {
             var mitre = Vector3.Normalize(across + _chainAcross);
             _chainChunk.MoveCorners(_chainJoint, RibbonEnd.At(start, mitre, away, (r.radius + _chainRadius) * 0.5f));
             _chainJoint = _chainChunk.ContinueRibbon(_chainJoint, end, _lastColor, uv);
+            _chainSegmentStart = start;
         }
         else
         {
             _chainChunk = Merged.ChunkFor(_lastKey, material.texture, 4, 6);
             _chainJoint = _chainChunk.AppendRibbon(RibbonEnd.At(start, across, away, r.radius), end, _lastColor, uv);
+            _chainSegmentStart = start;
         }
         _chainEnd = r.to;
         _chainMaterial = material;
         _chainAcross = across;
         _chainRadius = r.radius;
+    }
+
+    private static float DistanceFromLine(Vector3 point, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float lengthSquared = ab.LengthSquared();
+        if (lengthSquared < 1e-12f) return Vector3.Distance(point, a);
+        float t = Vector3.Dot(point - a, ab) / lengthSquared;
+        return Vector3.Distance(point, a + ab * t);
     }
 
     private void UseMaterial(EngineMaterial material)
