@@ -14,6 +14,9 @@ public sealed class RenderTimings
     public long SceneEnd { get; private set; }
     public long DrawEnd { get; private set; }
 
+    /// Bytes the calling thread allocated while drawing the last frame (it should be none).
+    public long AllocatedBytes { get; private set; }
+
     public double PrepareMs => Milliseconds(DrawStart, PrepareEnd);
     public double GatherMs => Milliseconds(PrepareEnd, GatherEnd);
     public double SubmitMs => Milliseconds(GatherEnd, SceneEnd);
@@ -21,9 +24,20 @@ public sealed class RenderTimings
 
     public static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
-    internal void MarkDrawStart() => DrawStart = PrepareEnd = GatherEnd = SceneEnd = Stopwatch.GetTimestamp();
+    private long _allocatedAtStart;
+
+    internal void MarkDrawStart()
+    {
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        DrawStart = PrepareEnd = GatherEnd = SceneEnd = Stopwatch.GetTimestamp();
+    }
+
     internal void MarkPrepareEnd() => PrepareEnd = Stopwatch.GetTimestamp();
     internal void MarkGatherEnd() => GatherEnd = Stopwatch.GetTimestamp();
     internal void MarkSceneEnd() => SceneEnd = Stopwatch.GetTimestamp();
-    internal void MarkDrawEnd() => DrawEnd = Stopwatch.GetTimestamp();
+    internal void MarkDrawEnd()
+    {
+        DrawEnd = Stopwatch.GetTimestamp();
+        AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+    }
 }

@@ -20,6 +20,8 @@ public sealed class SceneDrawer
     private readonly WorkerGroup _workers;
     private readonly SceneGatherer[] _gatherers;
     private readonly Action<int> _gatherPart;
+    private readonly GatherSchedule _schedule = new();
+    private RenderTimings? _timings;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly Dictionary<int, int> _meshVersions = [];
@@ -38,7 +40,7 @@ public sealed class SceneDrawer
         _workers = new WorkerGroup(gatherParts, "scene gatherer");
         _gatherers = new SceneGatherer[gatherParts];
         for (int i = 0; i < gatherParts; i++) _gatherers[i] = new SceneGatherer();
-        _gatherPart = part => _gatherers[part].Gather(View, part, _gatherers.Length);
+        _gatherPart = GatherPart;
     }
 
     public SceneDrawer() : this(WorkerGroup.SuggestedParts)
@@ -109,15 +111,17 @@ public sealed class SceneDrawer
             _fog.Mode, _fog.Start, _fog.End, _fog.Density);
     }
 
-    /// The gatherers only read the scene, so first bring every transform they will read up to
-    /// date here (a transform computes its world matrix when first asked), and make the shared
-    /// shadow picture; then each merges its slice while this thread does its own.
+    /// This thread brings the transforms up to date while the others gather behind it (see
+    /// <see cref="GatherSchedule"/>), then helps with what is left; the big meshes the gatherers
+    /// handed back are batched here.
     private void Gather(RenderTimings? timings)
     {
-        PrepareTransforms();
-        if (RenderRegistry.ShadowCasters.Count > 0) _ = ShadowCaster.SoftDisc;
-        timings?.MarkPrepareEnd();
+        if (RenderRegistry.ShadowCasters.Count > 0) _ = ShadowCaster.SoftDisc; // made once, on first use
+        _schedule.Begin();
+        foreach (var gatherer in _gatherers) gatherer.Begin(View);
+        _timings = timings;
         _workers.Run(_gatherPart);
+        _timings = null;
         int instances = 0, vertices = 0, triangles = 0;
         foreach (var gatherer in _gatherers)
         {
@@ -132,21 +136,14 @@ public sealed class SceneDrawer
         MergedTriangles = triangles;
     }
 
-    private static void PrepareTransforms()
+    private void GatherPart(int part)
     {
-        var meshes = RenderRegistry.MeshRenderers;
-        for (int i = 0; i < meshes.Count; i++)
-            if (meshes[i].visible) _ = meshes[i].transform.localToWorldMatrix;
-        var limbs = RenderRegistry.LimbRenderers;
-        for (int i = 0; i < limbs.Count; i++)
+        if (part == 0)
         {
-            var r = limbs[i];
-            if (!r.visible || !r.HasBones) continue;
-            _ = r.from!.localToWorldMatrix;
-            _ = r.to!.localToWorldMatrix;
+            _schedule.Prepare();
+            _timings?.MarkPrepareEnd();
         }
-        var shadows = RenderRegistry.ShadowCasters;
-        for (int i = 0; i < shadows.Count; i++) _ = shadows[i].transform.localToWorldMatrix;
+        _gatherers[part].GatherAll(_schedule);
     }
 
     private void AddInstanced(in InstancedPart part)

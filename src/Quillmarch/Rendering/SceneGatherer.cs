@@ -7,10 +7,10 @@ using EngineMaterial = Quillmarch.Engine.Rendering.Material;
 
 namespace Quillmarch.Rendering;
 
-/// One share of a frame's gathering: a slice of each render list culled, carried into the world
-/// and merged into buffers of its own. Several run at once, so a gatherer only reads the scene
-/// (every transform is brought up to date before they start) and never calls GL; meshes too big
-/// to merge are handed back in <see cref="Instanced"/> for the drawing thread to batch.
+/// One thread's share of a frame's gathering: blocks of the render lists culled, carried into the
+/// world and merged into buffers of its own. Several run at once, so a gatherer only reads the
+/// scene (see <see cref="GatherSchedule"/>) and never calls GL; meshes too big to merge are
+/// handed back in <see cref="Instanced"/> for the drawing thread to batch.
 public sealed class SceneGatherer
 {
     private static readonly EngineMaterial DefaultMaterial = new(EngineColor.White);
@@ -41,23 +41,31 @@ public sealed class SceneGatherer
     /// What this share drew last frame.
     public int Instances { get; private set; }
 
-    /// Gathers the part-th of parts slices of every list.
-    public void Gather(ViewSetup view, int part, int parts)
+    /// Once a frame, before the first block.
+    public void Begin(ViewSetup view)
     {
         _view = view;
         _instanced.Clear();
         _lastMaterial = null;
         Instances = 0;
         Merged.BeginFrame();
-        var meshes = RenderRegistry.MeshRenderers;
-        GatherMeshes(meshes, Slice(meshes.Count, part, parts), Slice(meshes.Count, part + 1, parts));
-        var limbs = RenderRegistry.LimbRenderers;
-        GatherLimbs(limbs, Slice(limbs.Count, part, parts), Slice(limbs.Count, part + 1, parts));
-        var shadows = RenderRegistry.ShadowCasters;
-        GatherShadows(shadows, Slice(shadows.Count, part, parts), Slice(shadows.Count, part + 1, parts));
     }
 
-    private static int Slice(int count, int part, int parts) => (int)((long)count * part / parts);
+    /// Gathers the items first..end of the schedule's lists laid end to end.
+    public void Gather(GatherSchedule schedule, int first, int end)
+    {
+        int meshes = schedule.MeshCount, limbs = schedule.LimbCount;
+        if (first < meshes) GatherMeshes(RenderRegistry.MeshRenderers, first, Math.Min(end, meshes));
+        if (end > meshes && first < meshes + limbs)
+            GatherLimbs(RenderRegistry.LimbRenderers, Math.Max(first - meshes, 0), Math.Min(end - meshes, limbs));
+        if (end > meshes + limbs) GatherShadows(RenderRegistry.ShadowCasters, Math.Max(first - meshes - limbs, 0), end - meshes - limbs);
+    }
+
+    /// Takes and gathers blocks until the schedule has none left.
+    public void GatherAll(GatherSchedule schedule)
+    {
+        while (schedule.TryTake(out int first, out int end)) Gather(schedule, first, end);
+    }
 
     private void GatherMeshes(IReadOnlyList<MeshRenderer> list, int first, int end)
     {
