@@ -40,14 +40,22 @@ public static class RenderBenchmark
         using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
         if (host == null) return null;
         var stats = new BenchmarkStats(measured);
+        var breakdown = new FrameBreakdown(measured);
+        var timings = host.Renderer.Timings;
         int shown = 0, drawCalls = 0;
         host.FrameShown += seconds =>
         {
-            if (++shown > WarmUpFrames) stats.Add(seconds * 1000.0);
+            if (++shown > WarmUpFrames)
+            {
+                stats.Add(seconds * 1000.0);
+                breakdown.Add(timings, host.Renderer.Scene);
+            }
+            else breakdown.Skip();
             drawCalls = host.Renderer.DrawCalls;
         };
         // the first frame's time is made up, and the frame after the last is never timed
         host.Run(WarmUpFrames + measured + 1);
+        Log.Debug(breakdown.Report());
 
         double median = stats.Median;
         return string.Join(' ',

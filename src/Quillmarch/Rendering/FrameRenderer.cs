@@ -17,8 +17,12 @@ public sealed class FrameRenderer
     /// Draw calls of the last frame (instanced batches, quad runs and interface batches).
     public int DrawCalls { get; private set; }
 
+    /// Where the last frame's drawing time went.
+    public RenderTimings Timings { get; } = new();
+
     public void Load()
     {
+        NativeHeap.KeepFreedMemory();
         _scene.Load();
         _fonts.Load();
         _ui = new UiDrawer(_fonts, _scene.Textures);
@@ -37,15 +41,18 @@ public sealed class FrameRenderer
     public void Draw()
     {
         DrawCalls = 0;
+        Timings.MarkDrawStart();
         int width = Screen.width, height = Screen.height;
         var camera = Camera.main;
         if (camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         else
         {
             DrawBackground(camera, width, height);
-            DrawCalls += _scene.Draw(camera, width, height);
+            DrawCalls += _scene.Draw(camera, width, height, Timings);
         }
+        Timings.MarkSceneEnd();
         DrawCalls += _ui!.Draw(camera, width, height);
+        Timings.MarkDrawEnd();
     }
 
     private void DrawBackground(Camera camera, int width, int height)

@@ -5,11 +5,39 @@ namespace Quillmarch.Rendering;
 
 /// The shader of the 3D scene: a directional light, an ambient colour and fog, with a texture
 /// and a colour per batch. Two ways in: instanced (raylib streams each instance's matrix into
-/// `instanceTransform` and fills `mvp` with view·projection), and merged, for geometry already
-/// carried into the world on the CPU with a colour per vertex.
+/// `instanceTransform` and fills `mvp` with view·projection), shaded per pixel; and merged, for
+/// small geometry already carried into the world on the CPU with a colour per vertex, shaded
+/// per vertex: llvmpipe sets up every triangle's inputs on the drawing thread, so two of them
+/// (a colour and the texture coordinates) cost far less than five, and on a limb a few pixels
+/// wide nobody can tell the difference.
 public sealed unsafe class LitShader(bool merged)
 {
     public const int FogNone = 0, FogLinear = 1, FogExp = 2, FogExp2 = 3;
+
+    // the light and fog both ways share; surface is (unlit, double sided)
+    private const string Shading = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;   // mode, start, end, density
+        uniform vec2 surface;
+        vec3 shade(vec3 base, vec3 normal) {
+            if (surface.x > 0.5) return base;
+            float facing = dot(normalize(normal), -lightDir);
+            float d = surface.y > 0.5 ? abs(facing) : max(facing, 0.0);
+            return base * (ambientColor + lightColor * d);
+        }
+        float fogAmount(vec3 position) {
+            float dist = length(position - viewPos);
+            int mode = int(fogParams.x + 0.5);
+            if (mode == 1) return clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            if (mode == 2) return 1.0 - exp(-fogParams.w * dist);
+            if (mode == 3) { float e = fogParams.w * dist; return 1.0 - exp(-e * e); }
+            return 0.0;
+        }
+        """;
 
     private const string MergedVertexSource = """
         #version 330
@@ -18,16 +46,32 @@ public sealed unsafe class LitShader(bool merged)
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        out vec3 fragPos;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
         out vec2 fragUv;
-        out vec4 fragColor;
+        out vec4 fragColor;   // lit colour and alpha; the fog amount rides in a fifth input
+        out float fragFog;
+        """ + Shading + """
         void main() {
-            fragPos = vertexPosition;
-            fragNormal = vertexNormal;
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(shade(base.rgb, vertexNormal), base.a);
+            fragFog = fogAmount(vertexPosition);
             fragUv = vertexTexCoord;
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // the texture is multiplied in before the fog, as the per-pixel way does
+    private const string MergedFragmentSource = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            vec4 c = texture(texture0, fragUv) * fragColor;
+            finalColor = vec4(mix(c.rgb, fogColor, fragFog), c.a);
         }
         """;
 
@@ -42,10 +86,8 @@ public sealed unsafe class LitShader(bool merged)
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUv;
-        out vec4 fragColor;
         void main() {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragColor = vec4(1.0);
             fragPos = world.xyz;
             fragNormal = mat3(instanceTransform) * vertexNormal;
             fragUv = vertexTexCoord * texTransform.xy + texTransform.zw;
@@ -53,37 +95,18 @@ public sealed unsafe class LitShader(bool merged)
         }
         """;
 
-    private const string FragmentSource = """
+    private const string InstancedFragmentSource = """
         #version 330
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUv;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec4 fogParams;   // mode, start, end, density
-        uniform vec2 surface;     // unlit, double sided
         out vec4 finalColor;
+        """ + Shading + """
         void main() {
-            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
-            vec3 c = base.rgb;
-            if (surface.x < 0.5) {
-                float facing = dot(normalize(fragNormal), -lightDir);
-                float d = surface.y > 0.5 ? abs(facing) : max(facing, 0.0);
-                c = base.rgb * (ambientColor + lightColor * d);
-            }
-            float dist = length(fragPos - viewPos);
-            float f = 0.0;
-            int mode = int(fogParams.x + 0.5);
-            if (mode == 1) f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
-            else if (mode == 2) f = 1.0 - exp(-fogParams.w * dist);
-            else if (mode == 3) { float e = fogParams.w * dist; f = 1.0 - exp(-e * e); }
-            finalColor = vec4(mix(c, fogColor, f), base.a);
+            vec4 base = texture(texture0, fragUv) * colDiffuse;
+            finalColor = vec4(mix(shade(base.rgb, fragNormal), fogColor, fogAmount(fragPos)), base.a);
         }
         """;
 
@@ -97,7 +120,9 @@ public sealed unsafe class LitShader(bool merged)
 
     public void Load()
     {
-        _shader = Raylib.LoadShaderFromMemory(merged ? MergedVertexSource : InstancedVertexSource, FragmentSource);
+        _shader = merged
+            ? Raylib.LoadShaderFromMemory(MergedVertexSource, MergedFragmentSource)
+            : Raylib.LoadShaderFromMemory(InstancedVertexSource, InstancedFragmentSource);
         if (!merged) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");

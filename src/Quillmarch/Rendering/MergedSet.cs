@@ -1,20 +1,27 @@
 using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Quillmarch.Engine.Rendering.Mesh;
+using EngineTexture = Quillmarch.Engine.Rendering.Texture;
 
 namespace Quillmarch.Rendering;
 
 /// The frame's merged geometry, grouped by texture and drawing mode; chunks are kept and reused.
+/// Filling it needs no GL, so each gathering thread can fill a set of its own; drawing is for
+/// the GL thread.
 public sealed class MergedSet
 {
     /// Meshes up to this many vertices are merged rather than instanced.
     public const int MaxMergedVertices = 40;
 
+    /// ... and cover no more than a sphere this big (metres): merged geometry is lit and fogged
+    /// per vertex, which on a wall or the ground would show.
+    public const float MaxMergedRadius = 4f;
+
     // two sets of buffers used on alternate frames: llvmpipe makes a write to a buffer the last
     // frame still draws from wait for that frame to finish
     private readonly Dictionary<MergeKey, List<MergedChunk>>[] _sets = [[], []];
     private Dictionary<MergeKey, List<MergedChunk>> _groups;
-    private readonly Dictionary<MergeKey, Texture2D> _textures = [];
+    private readonly Dictionary<MergeKey, EngineTexture?> _textures = [];
     private readonly List<MergeKey> _opaque = [];
     private readonly List<MergeKey> _transparent = [];
 
@@ -31,13 +38,16 @@ public sealed class MergedSet
         _lastChunk = null;
     }
 
-    public void Append(MergeKey key, Texture2D texture, EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye)
+    public void Append(MergeKey key, EngineTexture? texture, EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye, bool cullBack)
     {
-        var chunk = _lastChunk != null && key == _lastKey && _lastChunk.Fits(mesh) ? _lastChunk : Find(key, texture, mesh);
-        chunk.Append(mesh, world, color, uvScale, uvOffset, mirrored, eye, !key.DoubleSided);
+        ChunkFor(key, texture, mesh.VertexCount, mesh.indices.Length).Append(mesh, world, color, uvScale, uvOffset, mirrored, eye, cullBack);
     }
 
-    private MergedChunk Find(MergeKey key, Texture2D texture, EngineMesh mesh)
+    /// A chunk of the group with room for this much more.
+    public MergedChunk ChunkFor(MergeKey key, EngineTexture? texture, int vertices, int indices) =>
+        _lastChunk != null && key == _lastKey && _lastChunk.Fits(vertices, indices) ? _lastChunk : Find(key, texture, vertices, indices);
+
+    private MergedChunk Find(MergeKey key, EngineTexture? texture, int vertices, int indices)
     {
         if (!_groups.TryGetValue(key, out var chunks))
         {
@@ -49,7 +59,7 @@ public sealed class MergedSet
         MergedChunk? chunk = null;
         for (int i = 0; i < chunks.Count; i++)
         {
-            if (chunks[i].Fits(mesh))
+            if (chunks[i].Fits(vertices, indices))
             {
                 chunk = chunks[i];
                 break;
@@ -65,8 +75,12 @@ public sealed class MergedSet
         return chunk;
     }
 
+    /// Vertices and triangles appended since the last draw.
+    public int VertexCount => Count(vertices: true);
+    public int TriangleCount => Count(vertices: false) / 3;
+
     /// Draws and empties every group: opaque first, then see-through ones with depth writes off.
-    public int Draw(LitShader shader, bool transparent)
+    public int Draw(LitShader shader, GpuTextures textures, bool transparent)
     {
         var keys = transparent ? _transparent : _opaque;
         int calls = 0;
@@ -76,7 +90,7 @@ public sealed class MergedSet
             var key = keys[i];
             if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            shader.SetSurface(Raylib_cs.Color.White, _textures[key], key.Unlit, key.DoubleSided, Vector2.One, Vector2.Zero);
+            shader.SetSurface(Raylib_cs.Color.White, textures.Get(_textures[key]), key.Unlit, key.DoubleSided, Vector2.One, Vector2.Zero);
             var chunks = _groups[key];
             for (int c = 0; c < chunks.Count; c++)
             {
@@ -92,6 +106,14 @@ public sealed class MergedSet
         if (transparent) Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return calls;
+    }
+
+    private int Count(bool vertices)
+    {
+        int n = 0;
+        foreach (var chunks in _groups.Values)
+            foreach (var chunk in chunks) n += vertices ? chunk.VertexCount : chunk.IndexCount;
+        return n;
     }
 
     public void Unload()

@@ -7,28 +7,26 @@ using EngineMaterial = Quillmarch.Engine.Rendering.Material;
 
 namespace Quillmarch.Rendering;
 
-/// Draws the engine's 3D scene from one camera: meshes and limbs in instanced batches through
-/// the lit shader, shadow discs, sprites and particles. Walks the render registry only.
+/// Draws the engine's 3D scene from one camera: small meshes, limbs and shadow discs merged on
+/// the CPU by several gatherers at once, bigger meshes in instanced batches, both through the lit
+/// shader; then sprites and particles. Walks the render registry only.
 public sealed class SceneDrawer
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
-    private static readonly EngineMaterial DefaultMaterial = new(EngineColor.White);
-    private const float MinLimbPixels = 3f;
 
     private readonly LitShader _shader = new(merged: false);
     private readonly LitShader _mergedShader = new(merged: true);
     private readonly BatchSet _batches = new();
-    private readonly MergedSet _merged = new();
+    private readonly WorkerGroup _workers;
+    private readonly SceneGatherer[] _gatherers;
+    private readonly Action<int> _gatherPart;
+    private readonly GatherSchedule _schedule = new();
+    private RenderTimings? _timings;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly Dictionary<int, int> _meshVersions = [];
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly Dictionary<(int, EngineMaterial, bool), InstanceBatch> _frameBatches = [];
-    // what the last merged material came to; nothing changes materials while a frame is drawn
-    private EngineMaterial? _lastMaterial;
-    private MergeKey _lastKey;
-    private Texture2D _lastTexture;
-    private Raylib_cs.Color _lastColor;
     private FogModel _fog;
 
     private static readonly Comparison<SpriteRenderer> SpriteOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
@@ -36,18 +34,37 @@ public sealed class SceneDrawer
     public ViewSetup View { get; } = new();
     public GpuTextures Textures => _textures;
 
+    /// gatherParts: how many threads share the gathering (the calling one included).
+    public SceneDrawer(int gatherParts)
+    {
+        _workers = new WorkerGroup(gatherParts, "scene gatherer");
+        _gatherers = new SceneGatherer[gatherParts];
+        for (int i = 0; i < gatherParts; i++) _gatherers[i] = new SceneGatherer();
+        _gatherPart = GatherPart;
+    }
+
+    public SceneDrawer() : this(WorkerGroup.SuggestedParts)
+    {
+    }
+
     /// What the last frame drew.
     public int Instances { get; private set; }
 
+    /// Vertices and triangles the last frame merged (what llvmpipe's geometry stage chews on).
+    public int MergedVertices { get; private set; }
+    public int MergedTriangles { get; private set; }
+
     public void Load()
     {
+        GlDirect.Load();
         _shader.Load();
         _mergedShader.Load();
     }
 
     public void Unload()
     {
-        _merged.Unload();
+        _workers.Dispose();
+        foreach (var gatherer in _gatherers) gatherer.Merged.Unload();
         _mergedShader.Unload();
         _meshes.Unload();
         _textures.Unload();
@@ -55,7 +72,7 @@ public sealed class SceneDrawer
     }
 
     /// Draws inside BeginDrawing; returns the number of draw calls.
-    public int Draw(Camera camera, int width, int height)
+    public int Draw(Camera camera, int width, int height, RenderTimings? timings = null)
     {
         View.Set(camera, width, height);
         _fog = RenderSettings.fog
@@ -65,17 +82,17 @@ public sealed class SceneDrawer
         Instances = 0;
         View.Begin3D();
         SetLighting();
-        _merged.BeginFrame();
-        GatherMeshes();
-        GatherLimbs();
-        GatherShadows();
+        Gather(timings);
+        timings?.MarkGatherEnd();
+        // the ground and the armies rasterise while the rest is set up
         calls += _batches.Draw(_shader, transparent: false);
-        calls += _merged.Draw(_mergedShader, transparent: false);
-        calls += _merged.Draw(_mergedShader, transparent: true);
+        GlDirect.Flush();
+        foreach (var gatherer in _gatherers) calls += gatherer.Merged.Draw(_mergedShader, _textures, transparent: false);
+        GlDirect.Flush();
+        foreach (var gatherer in _gatherers) calls += gatherer.Merged.Draw(_mergedShader, _textures, transparent: true);
         calls += _batches.Draw(_shader, transparent: true);
         _batches.Clear();
         _frameBatches.Clear();
-        _lastMaterial = null;
         calls += DrawSprites();
         calls += DrawParticles();
         ViewSetup.End3D();
@@ -94,137 +111,57 @@ public sealed class SceneDrawer
             _fog.Mode, _fog.Start, _fog.End, _fog.Density);
     }
 
-    private void GatherMeshes()
+    /// This thread brings the transforms up to date while the others gather behind it (see
+    /// <see cref="GatherSchedule"/>), then helps with what is left; the big meshes the gatherers
+    /// handed back are batched here.
+    private void Gather(RenderTimings? timings)
     {
-        var list = RenderRegistry.MeshRenderers;
-        for (int i = 0; i < list.Count; i++)
+        if (RenderRegistry.ShadowCasters.Count > 0) _ = ShadowCaster.SoftDisc; // made once, on first use
+        _schedule.Begin();
+        foreach (var gatherer in _gatherers) gatherer.Begin(View);
+        _timings = timings;
+        _workers.Run(_gatherPart);
+        _timings = null;
+        int instances = 0, vertices = 0, triangles = 0;
+        foreach (var gatherer in _gatherers)
         {
-            var r = list[i];
-            if (!r.visible || r.mesh == null) continue;
-            var bounds = r.bounds;
-            if (!View.SphereVisible(bounds.center, bounds.extents.Length())) continue;
-            var world = r.WorldMatrix;
-            float distance = View.Distance(bounds.center);
-            var mesh = LowPolyMeshes.ForDistance(r.mesh, distance);
-            Add(mesh, r.sharedMaterial ?? DefaultMaterial, world, world.GetDeterminant() < 0f, distance);
+            instances += gatherer.Instances;
+            vertices += gatherer.Merged.VertexCount;
+            triangles += gatherer.Merged.TriangleCount;
+            var parts = gatherer.Instanced;
+            for (int i = 0; i < parts.Count; i++) AddInstanced(parts[i]);
         }
+        Instances = instances;
+        MergedVertices = vertices;
+        MergedTriangles = triangles;
     }
 
-    private void GatherLimbs()
+    private void GatherPart(int part)
     {
-        var list = RenderRegistry.LimbRenderers;
-        for (int i = 0; i < list.Count; i++)
+        if (part == 0)
         {
-            var r = list[i];
-            if (!r.visible || !r.HasBones) continue;
-            var start = r.from!.position;
-            var span = r.to!.position - start;
-            var centre = start + span * 0.5f;
-            float length = span.Length();
-            if (length < 1e-5f || !View.SphereVisible(centre, length * 0.5f + r.radius)) continue;
-            float distance = View.Distance(centre);
-            // toes and finger bones far off cover less than a couple of pixels: nobody misses them
-            if (View.PixelsAt(length + 2f * r.radius, distance) < MinLimbPixels) continue;
-            var material = r.sharedMaterial ?? DefaultMaterial;
-            if (distance >= LowPolyMeshes.RibbonDistance)
-                Add(LowPolyMeshes.LimbRibbon, material, RibbonMatrix(start, span, length, r.radius, centre - View.Position), false, distance);
-            else
-            {
-                var mesh = distance < LowPolyMeshes.NearDistance ? LowPolyMeshes.LimbNear : LowPolyMeshes.LimbFar;
-                Add(mesh, material, LimbMatrix(start, span, length, r.radius), false, distance);
-            }
+            _schedule.Prepare();
+            _timings?.MarkPrepareEnd();
         }
+        _gatherers[part].GatherAll(_schedule);
     }
 
-    /// The unit limb carried from start along span: the shortest turn from +Y onto the limb
-    /// (Rodrigues, no trigonometry), scaled by radius and length.
-    internal static Matrix4x4 LimbMatrix(Vector3 start, Vector3 span, float length, float radius)
+    private void AddInstanced(in InstancedPart part)
     {
-        var d = span / length;
-        Vector3 x, z;
-        if (d.Y > -0.9999f)
-        {
-            float k = 1f / (1f + d.Y);
-            x = new Vector3(d.Y + d.Z * d.Z * k, -d.X, -d.X * d.Z * k);
-            z = new Vector3(-d.X * d.Z * k, -d.Z, d.Y + d.X * d.X * k);
-        }
-        else
-        {
-            x = Vector3.UnitX; // straight down: half a turn about X
-            z = -Vector3.UnitZ;
-        }
-        x *= radius;
-        z *= radius;
-        return Basis(x, span, z, start);
-    }
-
-    private static Matrix4x4 Basis(Vector3 x, Vector3 y, Vector3 z, Vector3 origin) => new(
-        x.X, x.Y, x.Z, 0,
-        y.X, y.Y, y.Z, 0,
-        z.X, z.Y, z.Z, 0,
-        origin.X, origin.Y, origin.Z, 1);
-
-    /// The ribbon along the limb, its face turned to the camera: z points away from the viewer
-    /// across the limb, x = span × z keeps the basis unmirrored.
-    internal static Matrix4x4 RibbonMatrix(Vector3 start, Vector3 span, float length, float radius, Vector3 fromCamera)
-    {
-        var d = span / length;
-        var z = fromCamera - d * Vector3.Dot(fromCamera, d);
-        float zLength = z.Length();
-        z = zLength > 1e-6f ? z / zLength : (MathF.Abs(d.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
-        var x = Vector3.Cross(d, z) * radius;
-        return Basis(x, span, z * radius, start);
-    }
-
-    private void GatherShadows()
-    {
-        var list = RenderRegistry.ShadowCasters;
-        if (list.Count == 0) return;
-        var texture = _textures.Get(ShadowCaster.SoftDisc);
-        var key = new MergeKey(ShadowCaster.SoftDisc.Id, Unlit: true, DoubleSided: false, Transparent: true);
-        for (int i = 0; i < list.Count; i++)
-        {
-            var s = list[i];
-            if (!s.visible || s.opacity <= 0f) continue;
-            var centre = s.GroundPosition;
-            if (!View.SphereVisible(centre, s.radius)) continue;
-            var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(s.opacity * 255f + 0.5f), 0, 255));
-            // a quad is enough: the picture is already round (2 triangles instead of the disc's 16)
-            var m = Matrix4x4.CreateScale(s.radius * 2f, 1f, s.radius * 2f) * Matrix4x4.CreateTranslation(centre);
-            _merged.Append(key, texture, EngineMesh.Plane, m, shade, Vector2.One, Vector2.Zero, false, View.Position);
-            Instances++;
-        }
-    }
-
-    /// Small meshes are merged on the CPU, the rest instanced; world is a System.Numerics matrix.
-    private void Add(EngineMesh mesh, EngineMaterial material, in Matrix4x4 world, bool mirrored, float distance)
-    {
-        Instances++;
-        if (mesh.VertexCount <= MergedSet.MaxMergedVertices)
-        {
-            if (!ReferenceEquals(material, _lastMaterial))
-            {
-                var texture = material.texture;
-                _lastMaterial = material;
-                _lastKey = new MergeKey(texture?.Id ?? 0, material.unlit, material.doubleSided, material.transparent);
-                _lastTexture = _textures.Get(texture);
-                _lastColor = ColorConvert.ToRaylib(material.FinalColor);
-            }
-            _merged.Append(_lastKey, _lastTexture, mesh, world, _lastColor, material.textureScale, material.textureOffset, mirrored, View.Position);
-            return;
-        }
+        var mesh = part.Mesh;
+        var material = part.Material;
         // most instances repeat the mesh and material of one a little earlier: skip the full key
-        var fast = (mesh.Id, material, mirrored);
-        var raylibMatrix = Matrix4x4.Transpose(world);
+        var fast = (mesh.Id, material, part.Mirrored);
+        var raylibMatrix = Matrix4x4.Transpose(part.World);
         if (_frameBatches.TryGetValue(fast, out var batch))
         {
-            batch.Add(raylibMatrix, distance);
+            batch.Add(raylibMatrix, part.Distance);
             return;
         }
         var color = ColorConvert.ToRaylib(material.FinalColor);
         var style = new SurfaceStyle(SurfaceStyle.Pack(color), material.texture?.Id ?? 0, material.unlit, material.doubleSided,
             material.transparent, material.textureScale, material.textureOffset);
-        batch = _batches.Add(new BatchKey(mesh.Id, style, mirrored), Gpu(mesh), _textures.Get(material.texture), raylibMatrix, distance);
+        batch = _batches.Add(new BatchKey(mesh.Id, style, part.Mirrored), Gpu(mesh), _textures.Get(material.texture), raylibMatrix, part.Distance);
         _frameBatches.Add(fast, batch);
     }
 
