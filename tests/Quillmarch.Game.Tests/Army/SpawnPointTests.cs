@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Content.Templates.Armies;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Units;
@@ -30,6 +31,7 @@ public sealed class SpawnPointTests : IDisposable
             {
                 var unit = new SceneObject("stand-in");
                 unit.AddComponent<StandIn>().UnitType = kind;
+                unit.AddComponent<UnitColors>();
                 return unit;
             });
         }
@@ -80,6 +82,7 @@ public sealed class SpawnPointTests : IDisposable
         var unit = Assert.Single(GameModel.EnemyTroops);
         Assert.Equal("EnemyGiant0", unit.name);
         Assert.True(unit.sceneObject.GetComponent<BaseCharacter>()!.IsEnemy());
+        Assert.True(unit.sceneObject.GetComponent<UnitColors>()!.IsEnemy, "the enemy wears the enemy colour");
         Assert.Equal(new Vector3(20, 0, 4), unit.position);
         Assert.True(Vector3.Distance(-Vector3.UnitX, unit.forward) < 1e-4f, $"unit faces {unit.forward}");
         Assert.Contains(unit.sceneObject, GameModel.EnemyAllUnits);
@@ -219,6 +222,7 @@ public sealed class SpawnPointTests : IDisposable
         Assert.Equal("AllyArmyM40", ally.name);
         Assert.Equal("Ally", ally.tag);
         Assert.True(ally.GetComponent<BaseCharacter>()!.IsAlly());
+        Assert.False(ally.GetComponent<UnitColors>()!.IsEnemy);
         Assert.Empty(GameModel.PlayerTroops);
         Assert.Empty(GameModel.EnemyAllUnits);
     }
