@@ -176,17 +176,17 @@ public static class UnitTuning
         Giant with { Kind = GiantPyramid, Lives = 750f, DamagePerSecond = 50f, Tag = "Enemy" },
 
         // Gunmen: the enemy's army from level 11 on, and the player's pistol and rifle tabs.
-        Gunman with { Kind = TerrorPistolA, Lives = 60f, DamagePerSecond = 6f, AttackRangeUnits = 25f, AmmoMaxCount = 8, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.PistolA } },
-        Gunman with { Kind = TerrorSVD, Lives = 60f, DamagePerSecond = 12f, AttackRangeUnits = 50f, AmmoMaxCount = 4, AlwaysStopsWhenShoots = true, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.SVD } },
-        Gunman with { Kind = TerrorAK47 },
-        Gunman with { Kind = TerrorMP5K, Lives = 65f, DamagePerSecond = 9f, AttackRangeUnits = 25f, AmmoMaxCount = 8, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.MP5K } },
-        Gunman with { Kind = TerrorMAC10, Lives = 60f, DamagePerSecond = 9f, AttackRangeUnits = 22f, AmmoMaxCount = 8, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.MAC10 } },
-        Gunman with { Kind = TerrorAKSU, Lives = 70f, DamagePerSecond = 8f, AttackRangeUnits = 28f, CanThrowGrenade = true, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.ASKU } },
-        Gunman with { Kind = TerrorShotgunA, Lives = 80f, DamagePerSecond = 14f, AttackRangeUnits = 14f, AmmoMaxCount = 4, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.ShotgunA } },
-        Gunman with { Kind = TerrorShotgunB, Lives = 80f, DamagePerSecond = 15f, AttackRangeUnits = 14f, AmmoMaxCount = 4, CanThrowGrenade = true, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.ShotgunB } },
-        Gunman with { Kind = TerrorM249, Lives = 80f, DamagePerSecond = 10f, AttackRangeUnits = 30f, AmmoMaxCount = 12, AlwaysStopsWhenShoots = true, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.M249 } },
-        Gunman with { Kind = ArmyShotgunB, Lives = 90f, DamagePerSecond = 15f, AttackRangeUnits = 14f, AmmoMaxCount = 4, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.ShotgunB } },
-        Gunman with { Kind = ArmyM4, Lives = 90f, DamagePerSecond = 10f, AttackRangeUnits = 32f, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.M4 } },
+        Gunman with { Kind = TerrorPistolA, Lives = 85f, DamagePerSecond = 9f, AttackRangeUnits = 25f, AmmoMaxCount = 8, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.PistolA } },
+        Gunman with { Kind = TerrorSVD, Lives = 85f, DamagePerSecond = 16f, AttackRangeUnits = 50f, AmmoMaxCount = 4, AlwaysStopsWhenShoots = true, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.SVD } },
+        Gunman with { Kind = TerrorAK47, Lives = 100f, DamagePerSecond = 12f },
+        Gunman with { Kind = TerrorMP5K, Lives = 90f, DamagePerSecond = 13f, AttackRangeUnits = 25f, AmmoMaxCount = 8, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.MP5K } },
+        Gunman with { Kind = TerrorMAC10, Lives = 85f, DamagePerSecond = 13f, AttackRangeUnits = 22f, AmmoMaxCount = 8, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.MAC10 } },
+        Gunman with { Kind = TerrorAKSU, Lives = 100f, DamagePerSecond = 12f, AttackRangeUnits = 28f, CanThrowGrenade = true, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.ASKU } },
+        Gunman with { Kind = TerrorShotgunA, Lives = 110f, DamagePerSecond = 20f, AttackRangeUnits = 14f, AmmoMaxCount = 4, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.ShotgunA } },
+        Gunman with { Kind = TerrorShotgunB, Lives = 110f, DamagePerSecond = 21f, AttackRangeUnits = 14f, AmmoMaxCount = 4, CanThrowGrenade = true, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.ShotgunB } },
+        Gunman with { Kind = TerrorM249, Lives = 110f, DamagePerSecond = 14f, AttackRangeUnits = 30f, AmmoMaxCount = 12, AlwaysStopsWhenShoots = true, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.M249 } },
+        Gunman with { Kind = ArmyShotgunB, Lives = 120f, DamagePerSecond = 20f, AttackRangeUnits = 14f, AmmoMaxCount = 4, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.ShotgunB } },
+        Gunman with { Kind = ArmyM4, Lives = 120f, DamagePerSecond = 14f, AttackRangeUnits = 32f, Gear = RangedGear.Gun with { ShotSound = WeaponTypes.M4 } },
     ];
 
     /// The row of a kind; kinds without one (vehicles, Random) fail with the kind's name.
