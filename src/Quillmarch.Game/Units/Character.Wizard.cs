@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
 using Quillmarch.Game.Model;
 
 namespace Quillmarch.Game.Units;
@@ -85,6 +86,7 @@ public partial class Character
         var at = _skeletonSpawnPos != null ? _skeletonSpawnPos.position : transform.position;
         var raised = GameFactory.CreateSceneObject(skeleton.Path, at);
         raised.transform.localScale = new Vector3(SkeletonScale);
+        raised.GetComponent<Collider>()?.Refresh(); // colliders read the scale when they enter the world
         if (_isEnemy) GameModel.AddEnemyTroop(raised.transform);
         else GameModel.AddPlayerTroop(raised.transform);
         var unit = raised.GetComponent<Character>();

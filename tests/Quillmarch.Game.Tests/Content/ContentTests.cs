@@ -63,17 +63,34 @@ public sealed class ContentTests : IDisposable
 
             Assert.True(unit.transform.Find("Health/Healthbar")?.sceneObject.GetComponent<Slider>() != null, $"{where}: no slider at Health/Healthbar");
             Assert.True(unit.transform.Find("selected object") != null, $"{where}: no 'selected object' child");
-            if (!character.IsTank)
+            if (character is Character soldier)
             {
-                var clips = unit.GetComponent<ClipPlayer>();
-                Assert.True(clips != null, $"{where}: no clip player on the unit's object");
-                foreach (var name in new[] { "Running", "Attacking", "Idle" })
+                var clips = soldier._animation;
+                Assert.True(clips != null && clips.sceneObject == unit, $"{where}: no clip player on the unit's object");
+                foreach (var name in ClipsNeeded(soldier))
                     Assert.True(clips!.GetClip(name) != null, $"{where}: no clip '{name}'");
                 clips!.Validate(); // every clip event names a method of the unit
             }
             SceneObject.Destroy(unit);
             _world.Step();
         }
+    }
+
+    /// The clips a soldier plays by its animation names, for what its template lets it do.
+    private static IEnumerable<string> ClipsNeeded(Character soldier)
+    {
+        yield return soldier.RUNNING;
+        yield return soldier.ATTACKING;
+        yield return soldier.IDLE;
+        if (soldier._canCrouchAttack) yield return soldier.CROUCH_SHOOT;
+        if (soldier._canCrouch) yield return soldier.CROUCH_IDLE;
+        if (soldier._canThrowGrenade) yield return soldier.THROW_GRENADE;
+        if (soldier.AmmoMaxCount < 1000)
+        {
+            yield return soldier.RELOAD;
+            yield return soldier.CROUCH_RELOAD;
+        }
+        if (soldier.DEATH.Length > 0) yield return soldier.DEATH;
     }
 
     [Fact]

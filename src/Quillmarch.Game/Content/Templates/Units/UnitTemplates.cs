@@ -4,6 +4,7 @@ using Quillmarch.Engine.Navigation;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Content.Clips;
 using Quillmarch.Game.Content.Templates.Effects;
 using Quillmarch.Game.Content.Templates.Looks;
@@ -56,6 +57,16 @@ public static class UnitTemplates
             bomber._explosion = EffectPaths.Explosion;
         }
         if (row.ShootsEnergyBalls) root.AddComponent<ShootEnergyBall>()._character = soldier;
+        if (row.AttackRadiusUnits > 0f)
+        {
+            var widen = root.AddComponent<SetAgentRadiusOnAttack>();
+            widen._agent = agent;
+            widen._character = soldier;
+            widen._radiusNormal = row.RadiusUnits;
+            widen._radiusAttack = row.AttackRadiusUnits;
+        }
+        var spikes = body.Spikes?.sceneObject.GetComponent<SpikesRotateOnAttack>();
+        if (spikes != null) spikes._character = soldier;
         // a clip event that names no method of the finished unit fails here, naming the template
         body.animation.Validate();
         return root;
