@@ -38,10 +38,10 @@ public static class EnemyArmyTable
         /* 18 */ [Of(14, 7, Drawn, 7), Of(32, 5, Random, 9)],
         /* 19 */ [Of(14, 8, Drawn, 6), Of(32, 4, Random, 10)],
         /* 20 */ [Of(14, 8, Drawn, 6), Of(32, 5, Random, 9)],
-        /* 21 */ [Of(14, 8, Drawn, 6), Of(32, 6, Random, 8)],
-        /* 22 */ [Of(14, 9, Drawn, 6), Of(32, 5, Random, 9)],
-        /* 23 */ [Of(14, 9, Drawn, 6), Of(32, 6, Random, 8)],
-        /* 24 */ [Of(14, 9, Drawn, 6), Of(32, 6, Random, 8)],
-        /* 25 */ [Of(14, 10, Drawn, 5), Of(32, 6, Random, 8)],
+        /* 21 */ [Of(14, 8, Drawn, 6), Of(32, 5, Random, 9)],
+        /* 22 */ [Of(14, 8, Drawn, 6), Of(32, 5, Random, 9)],
+        /* 23 */ [Of(14, 8, Drawn, 6), Of(32, 6, Random, 8)],
+        /* 24 */ [Of(14, 9, Drawn, 6), Of(32, 5, Random, 9)],
+        /* 25 */ [Of(14, 9, Drawn, 6), Of(32, 6, Random, 8)],
     ];
 }
