@@ -42,6 +42,8 @@ public sealed class GameSceneTests : IDisposable
         Assert.True(GameController.Instance!.InFormationPhase);
         Assert.Equal(224, FormationButtonsVisuals.Instance!.Buttons.Count);
         Assert.Equal(1330, GameModel.ShownGold(GameModel.Gold));
+        _world.StepSeconds(1f);
+        Assert.InRange(HUDFPS.fps, 59f, 61f); // wizards read it before summoning
         Assert.DoesNotContain(_world.LogLines, line => line.Contains("Exception", StringComparison.Ordinal));
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
@@ -7,6 +8,7 @@ using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Screens;
 using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Army;
+using Quillmarch.Game.Model;
 
 namespace Quillmarch.Game.Content.Scenes;
 
@@ -36,5 +38,10 @@ public static class GameScene
 
         var unitPanel = canvas.transform.Find("GameUI/" + FormationScreen.UnitPanelName)!.sceneObject;
         ArmyBuilder.Build(canvas, unitPanel);
+
+        // the frame-rate meter: wizards summon only while the game runs smoothly
+        var meter = UIFactory.Text(canvas, "FrameRate", "", 22f, AnchorPreset.BottomLeft, new Vector2(180f, 30f),
+            TextAnchor.LowerLeft, position: new Vector2(8f, 2f));
+        meter.sceneObject.AddComponent<HUDFPS>();
     }
 }
