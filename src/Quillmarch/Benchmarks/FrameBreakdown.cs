@@ -21,6 +21,7 @@ public sealed class FrameBreakdown(int capacity)
     private long _lastAllocated, _lastAllocatedAll;
     private long _allocated, _allocatedAll, _allocatedDrawing;
     private int _frames;
+    private double[]? _cpuAtStart;
 
     /// A frame that is not measured (warm-up): only the clocks move on.
     public void Skip()
@@ -51,6 +52,22 @@ public sealed class FrameBreakdown(int capacity)
         _lastShown = now;
         _lastAllocated = allocated;
         _lastAllocatedAll = allocatedAll;
+        if (_cpuAtStart != null) return;
+        // from the end of the first measured frame; what the snapshot allocates is not the frame's
+        _cpuAtStart = ThreadCpu.Snapshot();
+        _lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        _lastAllocatedAll = GC.GetTotalAllocatedBytes();
+        _lastShown = Stopwatch.GetTimestamp();
+    }
+
+    /// CPU milliseconds per measured frame by kind of thread; call after the last frame.
+    public string CpuReport()
+    {
+        var now = ThreadCpu.Snapshot();
+        var parts = new string[ThreadCpu.Kinds.Length];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = BenchmarkStats.Field(ThreadCpu.Kinds[i] + "_cpu_ms", _frames > 1 && _cpuAtStart != null ? (now[i] - _cpuAtStart[i]) * 1000.0 / (_frames - 1) : 0);
+        return "cpu per frame: " + string.Join(' ', parts);
     }
 
     public string Report() => string.Join(' ', "frame breakdown (medians):",

@@ -56,6 +56,7 @@ public static class RenderBenchmark
         // the first frame's time is made up, and the frame after the last is never timed
         host.Run(WarmUpFrames + measured + 1);
         Log.Debug(breakdown.Report());
+        Log.Debug(breakdown.CpuReport());
 
         double median = stats.Median;
         return string.Join(' ',
