@@ -84,10 +84,13 @@ public sealed class SceneDrawer
         SetLighting();
         Gather(timings);
         timings?.MarkGatherEnd();
-        // the ground and the armies rasterise while the rest is set up
+        // the ground and the armies rasterise while the rest is set up; opaque pixels need no
+        // blending, which llvmpipe would otherwise do for every one of them
+        Rlgl.DisableColorBlend();
         calls += _batches.Draw(_shader, transparent: false);
         GlDirect.Flush();
         foreach (var gatherer in _gatherers) calls += gatherer.Merged.Draw(_mergedShader, _textures, transparent: false);
+        Rlgl.EnableColorBlend();
         GlDirect.Flush();
         foreach (var gatherer in _gatherers) calls += gatherer.Merged.Draw(_mergedShader, _textures, transparent: true);
         calls += _batches.Draw(_shader, transparent: true);
