@@ -36,6 +36,12 @@ public sealed class MergedSet
     {
         _groups = ReferenceEquals(_groups, _sets[0]) ? _sets[1] : _sets[0];
         _lastChunk = null;
+        // drawing empties the set; a frame gathered and never drawn must not pile up
+        foreach (var chunks in _groups.Values)
+            foreach (var chunk in chunks) chunk.Clear();
+        _opaque.Clear();
+        _transparent.Clear();
+        _textures.Clear();
     }
 
     public void Append(MergeKey key, EngineTexture? texture, EngineMesh mesh, in Matrix4x4 world, Raylib_cs.Color color, Vector2 uvScale, Vector2 uvOffset, bool mirrored, Vector3 eye, bool cullBack)

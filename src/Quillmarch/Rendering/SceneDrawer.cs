@@ -17,11 +17,7 @@ public sealed class SceneDrawer
     private readonly LitShader _shader = new(merged: false);
     private readonly LitShader _mergedShader = new(merged: true);
     private readonly BatchSet _batches = new();
-    private readonly WorkerGroup _workers;
-    private readonly SceneGatherer[] _gatherers;
-    private readonly Action<int> _gatherPart;
-    private readonly GatherSchedule _schedule = new();
-    private RenderTimings? _timings;
+    private readonly SceneGathering _gathering;
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly Dictionary<int, int> _meshVersions = [];
@@ -35,13 +31,7 @@ public sealed class SceneDrawer
     public GpuTextures Textures => _textures;
 
     /// gatherParts: how many threads share the gathering (the calling one included).
-    public SceneDrawer(int gatherParts)
-    {
-        _workers = new WorkerGroup(gatherParts, "scene gatherer");
-        _gatherers = new SceneGatherer[gatherParts];
-        for (int i = 0; i < gatherParts; i++) _gatherers[i] = new SceneGatherer();
-        _gatherPart = GatherPart;
-    }
+    public SceneDrawer(int gatherParts) => _gathering = new SceneGathering(gatherParts);
 
     public SceneDrawer() : this(WorkerGroup.SuggestedParts)
     {
@@ -51,8 +41,8 @@ public sealed class SceneDrawer
     public int Instances { get; private set; }
 
     /// Vertices and triangles the last frame merged (what llvmpipe's geometry stage chews on).
-    public int MergedVertices { get; private set; }
-    public int MergedTriangles { get; private set; }
+    public int MergedVertices => _gathering.MergedVertices;
+    public int MergedTriangles => _gathering.MergedTriangles;
 
     public void Load()
     {
@@ -63,8 +53,7 @@ public sealed class SceneDrawer
 
     public void Unload()
     {
-        _workers.Dispose();
-        foreach (var gatherer in _gatherers) gatherer.Merged.Unload();
+        _gathering.Dispose();
         _mergedShader.Unload();
         _meshes.Unload();
         _textures.Unload();
@@ -89,10 +78,11 @@ public sealed class SceneDrawer
         Rlgl.DisableColorBlend();
         calls += _batches.Draw(_shader, transparent: false);
         GlDirect.Flush();
-        foreach (var gatherer in _gatherers) calls += gatherer.Merged.Draw(_mergedShader, _textures, transparent: false);
+        var gatherers = _gathering.Gatherers;
+        for (int i = 0; i < gatherers.Count; i++) calls += gatherers[i].Merged.Draw(_mergedShader, _textures, transparent: false);
         Rlgl.EnableColorBlend();
         GlDirect.Flush();
-        foreach (var gatherer in _gatherers) calls += gatherer.Merged.Draw(_mergedShader, _textures, transparent: true);
+        for (int i = 0; i < gatherers.Count; i++) calls += gatherers[i].Merged.Draw(_mergedShader, _textures, transparent: true);
         calls += _batches.Draw(_shader, transparent: true);
         _batches.Clear();
         _frameBatches.Clear();
@@ -114,39 +104,18 @@ public sealed class SceneDrawer
             _fog.Mode, _fog.Start, _fog.End, _fog.Density);
     }
 
-    /// This thread brings the transforms up to date while the others gather behind it (see
-    /// <see cref="GatherSchedule"/>), then helps with what is left; the big meshes the gatherers
-    /// handed back are batched here.
+    /// Merging is shared out (see <see cref="SceneGathering"/>); the big meshes the gatherers
+    /// handed back are batched here, where GL may be called.
     private void Gather(RenderTimings? timings)
     {
-        if (RenderRegistry.ShadowCasters.Count > 0) _ = ShadowCaster.SoftDisc; // made once, on first use
-        _schedule.Begin();
-        foreach (var gatherer in _gatherers) gatherer.Begin(View);
-        _timings = timings;
-        _workers.Run(_gatherPart);
-        _timings = null;
-        int instances = 0, vertices = 0, triangles = 0;
-        foreach (var gatherer in _gatherers)
+        _gathering.Run(View, timings);
+        var gatherers = _gathering.Gatherers;
+        for (int g = 0; g < gatherers.Count; g++)
         {
-            instances += gatherer.Instances;
-            vertices += gatherer.Merged.VertexCount;
-            triangles += gatherer.Merged.TriangleCount;
-            var parts = gatherer.Instanced;
+            var parts = gatherers[g].Instanced;
             for (int i = 0; i < parts.Count; i++) AddInstanced(parts[i]);
         }
-        Instances = instances;
-        MergedVertices = vertices;
-        MergedTriangles = triangles;
-    }
-
-    private void GatherPart(int part)
-    {
-        if (part == 0)
-        {
-            _schedule.Prepare();
-            _timings?.MarkPrepareEnd();
-        }
-        _gatherers[part].GatherAll(_schedule);
+        Instances = _gathering.Instances;
     }
 
     private void AddInstanced(in InstancedPart part)

@@ -1,0 +1,44 @@
+using Quillmarch.Rendering;
+using Xunit;
+
+namespace Quillmarch.Tests.Rendering;
+
+public sealed class WorkerGroupTests
+{
+    [Fact]
+    public void Every_part_runs_once_per_run_each_on_a_thread_of_its_own()
+    {
+        using var group = new WorkerGroup(4);
+        var runs = new int[4];
+        var threads = new int[4];
+        Action<int> job = part =>
+        {
+            Interlocked.Increment(ref runs[part]);
+            threads[part] = Environment.CurrentManagedThreadId;
+        };
+
+        for (int i = 0; i < 200; i++) group.Run(job);
+
+        Assert.All(runs, n => Assert.Equal(200, n));
+        Assert.Equal(Environment.CurrentManagedThreadId, threads[0]);
+        Assert.Equal(4, threads.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_part_that_throws_fails_the_run_after_the_others_finish_and_the_group_keeps_working()
+    {
+        using var group = new WorkerGroup(3);
+        int finished = 0;
+        var error = Assert.Throws<InvalidOperationException>(() => group.Run(part =>
+        {
+            if (part == 2) throw new InvalidOperationException("part 2 broke");
+            Thread.Sleep(20);
+            Interlocked.Increment(ref finished);
+        }));
+
+        Assert.Equal("part 2 broke", error.Message);
+        Assert.Equal(2, finished);
+        group.Run(_ => Interlocked.Increment(ref finished));
+        Assert.Equal(5, finished);
+    }
+}
