@@ -60,6 +60,7 @@ public sealed class BatchSet
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableColorBlend();
         return calls;
     }
 
@@ -79,7 +80,9 @@ public sealed class BatchSet
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(batch.Key.Mirrored ? CullFront : CullBack);
         }
-        shader.SetSurface(style.Color, batch.Texture, style.Unlit, style.DoubleSided, style.TextureScale, style.TextureOffset);
+        var texture = batch.Texture;
+        LitShader.UseBlending(style.Transparent, texture);
+        shader.SetSurface(style.Color, texture, style.Unlit, style.DoubleSided, style.TextureScale, style.TextureOffset);
         Raylib.DrawMeshInstanced(batch.Mesh, shader.Material, batch.Matrices, batch.Count);
         return 1;
     }

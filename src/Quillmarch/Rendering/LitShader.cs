@@ -57,6 +57,15 @@ public sealed unsafe class LitShader(bool merged)
         program.SetSurface(color, texture, new Vector2(unlit ? 1 : 0, doubleSided ? 1 : 0), new Vector4(textureScale, textureOffset.X, textureOffset.Y));
     }
 
+    /// Blending for a batch: see-through surfaces need it, and so may a texture with holes on an
+    /// opaque one; a plain opaque surface does not, and llvmpipe would blend each of its pixels
+    /// (the ground is half the screen). Drawing passes turn it back on when they end.
+    public static void UseBlending(bool transparent, Texture2D texture)
+    {
+        if (transparent || texture.Id != Rlgl.GetTextureIdDefault()) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
     private Program Get(int fogMode, bool textured)
     {
         int slot = fogMode * 2 + (textured ? 1 : 0);

@@ -96,7 +96,9 @@ public sealed class MergedSet
             var key = keys[i];
             if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            shader.SetSurface(Raylib_cs.Color.White, textures.Get(_textures[key]), key.Unlit, key.DoubleSided, Vector2.One, Vector2.Zero);
+            var texture = textures.Get(_textures[key]);
+            LitShader.UseBlending(key.Transparent, texture);
+            shader.SetSurface(Raylib_cs.Color.White, texture, key.Unlit, key.DoubleSided, Vector2.One, Vector2.Zero);
             var chunks = _groups[key];
             for (int c = 0; c < chunks.Count; c++)
             {
@@ -111,6 +113,7 @@ public sealed class MergedSet
         _lastChunk = null;
         if (transparent) Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
         return calls;
     }
 

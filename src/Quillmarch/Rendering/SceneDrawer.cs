@@ -73,14 +73,11 @@ public sealed class SceneDrawer
         SetLighting();
         Gather(timings);
         timings?.MarkGatherEnd();
-        // the ground and the armies rasterise while the rest is set up; opaque pixels need no
-        // blending, which llvmpipe would otherwise do for every one of them
-        Rlgl.DisableColorBlend();
+        // the ground and the armies rasterise while the rest is set up
         calls += _batches.Draw(_shader, transparent: false);
         GlDirect.Flush();
         var gatherers = _gathering.Gatherers;
         for (int i = 0; i < gatherers.Count; i++) calls += gatherers[i].Merged.Draw(_mergedShader, _textures, transparent: false);
-        Rlgl.EnableColorBlend();
         GlDirect.Flush();
         for (int i = 0; i < gatherers.Count; i++) calls += gatherers[i].Merged.Draw(_mergedShader, _textures, transparent: true);
         calls += _batches.Draw(_shader, transparent: true);
