@@ -30,6 +30,10 @@ public partial class Character
         _currentCrouchCover != null && _currentCrouchCover.Alive
         && Vector3.Distance(p, _currentCrouchCover.transform.position) <= HoldTargetDistance;
 
+    private const float CoverStillSpeed = 0.1f;
+    private const float CoverGiveUpSeconds = 1.5f;
+    private float _coverBlockedSeconds;
+
     public void StartActionRunningToCover()
     {
         if (!IsPresent(currentTarget) || _currentCrouchCover == null || !_currentCrouchCover.Alive)
@@ -39,13 +43,23 @@ public partial class Character
         }
         _currentCrourchCoverPoint = _currentCrouchCover.GetCoverPoint(transform, currentTarget);
         SetAgentDestination(_currentCrourchCoverPoint);
+        _coverBlockedSeconds = 0f;
         _action = ActionRunningToCover;
     }
 
     public void ActionRunningToCover()
     {
         _debugText = "ActionRunningToCover";
-        if (Vector3.Distance(transform.position, _currentCrourchCoverPoint) < _coverMinDist) StartActionCamping();
+        if (Vector3.Distance(transform.position, _currentCrourchCoverPoint) < _coverMinDist || CannotGetCloserToCover()) StartActionCamping();
+    }
+
+    // A cover point the crowd or an obstacle keeps out of reach would hold the unit here for
+    // good (and the battle with it): once it has stood still for a while, it camps where it is.
+    private bool CannotGetCloserToCover()
+    {
+        bool standing = agent == null || !agent.IsOnNavMesh || (!agent.pathPending && agent.velocity.LengthSquared() < CoverStillSpeed * CoverStillSpeed);
+        _coverBlockedSeconds = standing ? _coverBlockedSeconds + Time.DeltaTime : 0f;
+        return _coverBlockedSeconds > CoverGiveUpSeconds;
     }
 
     public void StartActionCamping()

@@ -114,6 +114,9 @@ public partial class Character : BaseCharacter
     internal bool _isCrouching;
     internal bool _stopsWhenShoots;
     internal string _debugText = "";
+
+    /// The name of the current action, for diagnostics.
+    public string CurrentActionName => _debugText;
     internal float _attackCooldownMax = 1f;
     internal float _attackCooldownTimer;
     internal Vector3 _startPosition;

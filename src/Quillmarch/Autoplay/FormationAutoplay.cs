@@ -54,7 +54,7 @@ public static class FormationAutoplay
             }
             else if (player.BattleSeconds > BattleTimeLimitSeconds)
             {
-                failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds";
+                failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still fighting: {DescribeSurvivors()}";
             }
             else if (player.FormationSeconds > FormationTimeLimitSeconds)
             {
@@ -88,6 +88,26 @@ public static class FormationAutoplay
         if (failure == null) return 0;
         Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
         return 1;
+    }
+
+    /// Who is left on a battlefield that does not finish, for the failure message.
+    private static string DescribeSurvivors()
+    {
+        var parts = new List<string>();
+        foreach (var unit in GameModel.EnemyAllUnits.Concat(GameModel.AllyAllUnits))
+        {
+            if (!unit.Alive) continue;
+            var p = unit.transform.position;
+            var unitBase = unit.GetComponent<Game.Units.BaseCharacter>();
+            string action = unitBase switch
+            {
+                Game.Units.Character soldier => soldier.CurrentActionName,
+                Game.Vehicles.BaseVehicle vehicle => vehicle._action?.Method.Name ?? "none",
+                _ => "?",
+            };
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{unit.name} at ({p.X:F0},{p.Z:F0}) {action}"));
+        }
+        return string.Join(", ", parts);
     }
 
     /// Watching the bot play: the same taps, drawn in the window (with --screenshot, a picture of

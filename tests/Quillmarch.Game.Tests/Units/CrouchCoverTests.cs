@@ -121,6 +121,24 @@ public sealed class CrouchCoverTests : IDisposable
     }
 
     [Fact]
+    public void A_soldier_kept_from_its_cover_point_camps_where_it_stands_instead_of_waiting_for_good()
+    {
+        var cover = Cover(new Vector3(20, 0, 0));
+        var soldier = UnitField.Soldier(Vector3.Zero, UnitSide.Player, unit => unit._minCampTime = unit._maxCampTime = 1f);
+        var enemy = UnitField.Dummy(new Vector3(40, 0, 0), UnitSide.Enemy);
+        _world.StepSeconds(0.3f);
+        soldier.currentTarget = enemy.transform;
+        soldier._currentCrouchCover = cover;
+        soldier.StartActionRunningToCover();
+        soldier.agent!.isStopped = true; // nothing lets it get closer
+
+        _world.StepSeconds(1f);
+        Assert.True(soldier.Is(soldier.ActionRunningToCover), "a short stop is no reason to give up the cover");
+        _world.StepSeconds(1f);
+        Assert.True(soldier.Is(soldier.ActionCamping), "a soldier that cannot get closer should camp where it is");
+    }
+
+    [Fact]
     public void A_soldier_whose_opponent_is_sixty_units_away_never_seeks_cover()
     {
         Cover(new Vector3(3, 0, 0));
