@@ -31,12 +31,12 @@ public sealed class WorkerGroupTests
         int finished = 0;
         var error = Assert.Throws<InvalidOperationException>(() => group.Run(part =>
         {
-            if (part == 2) throw new InvalidOperationException("part 2 broke");
+            if (part == 2) throw new InvalidOperationException("a helper broke");
             Thread.Sleep(20);
             Interlocked.Increment(ref finished);
         }));
 
-        Assert.Equal("part 2 broke", error.Message);
+        Assert.Equal("a helper broke", error.Message);
         Assert.Equal(2, finished);
         group.Run(_ => Interlocked.Increment(ref finished));
         Assert.Equal(5, finished);
