@@ -16,14 +16,7 @@ public sealed class DestroyOnCollision : Behaviour
 
     private void Check(Collider other)
     {
-        var obj = other.sceneObject;
-        if (obj == sceneObject) return; // a piece's trigger also meets its own solid body
-        if (obj.CompareTag(_tagName))
-        {
-            Destroy(sceneObject);
-            return;
-        }
-        if (obj.CompareTag(ObstacleTags.Wall) && obj.transform.position.X > transform.position.X && _destroyForwardRoadItems && _destroysWalls)
+        if (ObstacleOverlap.Clashes(sceneObject, other.sceneObject, _tagName, _destroyForwardRoadItems, _destroysWalls))
             Destroy(sceneObject);
     }
 }

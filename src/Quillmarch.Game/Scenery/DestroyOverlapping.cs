@@ -17,14 +17,7 @@ public sealed class DestroyOverlapping : Behaviour
 
     private void Check(Collider other)
     {
-        var obj = other.sceneObject;
-        if (obj == sceneObject) return; // a piece's trigger also meets its own solid body
-        if (obj.CompareTag(_tagName))
-        {
-            Destroy(obj);
-            return;
-        }
-        if (obj.CompareTag(ObstacleTags.Wall) && obj.transform.position.X > transform.position.X && _destroyForwardRoadItems && _destroysWalls)
-            Destroy(obj);
+        if (ObstacleOverlap.Clashes(sceneObject, other.sceneObject, _tagName, _destroyForwardRoadItems, _destroysWalls))
+            Destroy(other.sceneObject);
     }
 }
