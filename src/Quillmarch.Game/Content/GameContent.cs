@@ -37,5 +37,6 @@ public static class GameContent
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
         RangedPreviewScene.Register();
+        Watch.BattleReplays.Install();
     }
 }
