@@ -140,8 +140,8 @@ public sealed class BattleReportPanel : Behaviour
         ClearChildren(chart);
         float top = MathF.Max(1f, MathF.Max(report.Player.Strength.DefaultIfEmpty(0f).Max(), report.Enemy.Strength.DefaultIfEmpty(0f).Max()));
         int samples = Math.Max(report.Player.Strength.Count, report.Enemy.Strength.Count);
-        Line(report.Player.Strength, samples, top, ArmyColor(GameModel.PlayerColor, new Color(0.3f, 0.6f, 1f)), "You");
-        Line(report.Enemy.Strength, samples, top, ArmyColor(GameModel.EnemyUnitColor, new Color(1f, 0.3f, 0.25f)), "Enemy");
+        Line(report.Player.Strength, samples, top, ArmyColors.Of(GameModel.PlayerColor, new Color(0.3f, 0.6f, 1f)), "You");
+        Line(report.Enemy.Strength, samples, top, ArmyColors.Of(GameModel.EnemyUnitColor, new Color(1f, 0.3f, 0.25f)), "Enemy");
     }
 
     // a line of small squares, dense enough to read as a line at any number of samples
@@ -159,12 +159,6 @@ public sealed class BattleReportPanel : Behaviour
             var at = new Vector2(d / (float)(dots - 1) * ChartWidth, v / top * ChartHeight);
             UIFactory.Image(line, "Dot", AnchorPreset.BottomLeft, new Vector2(7f, 7f), color, null, at);
         }
-    }
-
-    private static Color ArmyColor(int index, Color fallback)
-    {
-        var material = MaterialsSettings.Instance is { Alive: true } palette ? palette.MaterialAt(index) : null;
-        return material != null ? material.color with { a = 1f } : fallback;
     }
 
     private static void ClearChildren(SceneObject holder)

@@ -96,7 +96,7 @@ public sealed class BattleReportRecorder : Behaviour
         foreach (var unit in side)
         {
             if (!unit.Alive) continue;
-            var body = unit.GetComponent<BaseCharacter>();
+            var body = unit.GetComponentInChildren<BaseCharacter>();
             if (body != null) sum += MathF.Max(0f, body.lives);
         }
         return sum;
@@ -109,7 +109,7 @@ public sealed class BattleReportRecorder : Behaviour
 
     private void Field(Transform unit, bool enemy)
     {
-        var body = unit.sceneObject.GetComponent<BaseCharacter>();
+        var body = unit.sceneObject.GetComponentInChildren<BaseCharacter>();
         if (body == null) return;
         var side = enemy ? _report!.Enemy : _report!.Player;
         side.Of(body.UnitType).Fielded++;
@@ -119,7 +119,7 @@ public sealed class BattleReportRecorder : Behaviour
     private void OnUnregistered(Transform unit, bool enemy)
     {
         if (_report is not { Finished: false }) return;
-        var body = unit.sceneObject.GetComponent<BaseCharacter>();
+        var body = unit.sceneObject.GetComponentInChildren<BaseCharacter>();
         if (body == null) return;
         (enemy ? _report.Enemy : _report.Player).Of(body.UnitType).Lost++;
         var killer = body.lastAttacker;

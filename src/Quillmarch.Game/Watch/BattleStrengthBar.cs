@@ -38,9 +38,9 @@ public sealed class BattleStrengthBar : Behaviour
         if (playerFill != null)
         {
             playerFill.fillAmount = share;
-            playerFill.color = ArmyColor(GameModel.PlayerColor, playerFill.color);
+            playerFill.color = ArmyColors.Of(GameModel.PlayerColor, playerFill.color);
         }
-        if (enemyFill != null) enemyFill.color = ArmyColor(GameModel.EnemyUnitColor, enemyFill.color);
+        if (enemyFill != null) enemyFill.color = ArmyColors.Of(GameModel.EnemyUnitColor, enemyFill.color);
         if (label != null)
             label.text = string.Create(CultureInfo.InvariantCulture, $"You {playerUnits}  ·  Enemy {enemyUnits}");
     }
@@ -52,17 +52,11 @@ public sealed class BattleStrengthBar : Behaviour
         foreach (var unit in side)
         {
             if (!unit.Alive) continue;
-            var body = unit.GetComponent<BaseCharacter>();
+            var body = unit.GetComponentInChildren<BaseCharacter>();
             if (body == null) continue;
             units++;
             strength += MathF.Max(0f, body.lives);
         }
         return (units, strength);
-    }
-
-    private static Color ArmyColor(int index, Color fallback)
-    {
-        var material = MaterialsSettings.Instance is { Alive: true } palette ? palette.MaterialAt(index) : null;
-        return material != null ? material.color with { a = 1f } : fallback;
     }
 }

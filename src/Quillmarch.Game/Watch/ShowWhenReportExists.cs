@@ -1,14 +1,9 @@
 using Quillmarch.Engine.Core;
-using Quillmarch.Engine.UI;
 
 namespace Quillmarch.Game.Watch;
 
-/// Keeps the "Last battle" button clickable only once a battle has been fought this run.
+/// Shows its children (the "Last battle" button) once a battle has been fought this run.
 public sealed class ShowWhenReportExists : Behaviour
 {
-    protected override void Update()
-    {
-        var button = GetComponent<Button>();
-        if (button != null) button.interactable = BattleReport.Last != null;
-    }
+    protected override void Update() => ShowChildren.Set(transform, BattleReport.Last != null);
 }

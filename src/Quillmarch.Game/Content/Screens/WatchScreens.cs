@@ -122,25 +122,31 @@ internal static class WatchScreens
     private static (string Name, Texture? Icon) Describe(UnitTypes kind)
     {
         if (Kinds.TryGetValue(kind, out var known)) return known;
-        var row = PlayerRoster.Units.FirstOrDefault(r => r.Kind == kind);
-        known = row != null ? (row.Name, UnitIcons.For(row)) : (kind.ToString(), null);
+        // kinds only the enemy fields get a figure of their own too
+        var row = PlayerRoster.Units.FirstOrDefault(r => r.Kind == kind) ?? new RosterEntry(kind, UnitTab.Misc, 0, Spaced(kind.ToString()));
+        known = (row.Name, UnitIcons.For(row));
         Kinds[kind] = known;
         return known;
     }
 
+    private static string Spaced(string name) =>
+        string.Concat(name.Select((c, i) => i > 0 && char.IsUpper(c) && !char.IsUpper(name[i - 1]) ? " " + c : c.ToString()));
+
     private static void ReportButton(SceneObject box, BattleReportPanel report)
     {
-        var button = HudStyle.Button(box, "ReportButton", "REPORT", () => OpenReport(report), AnchorPreset.BottomRight, new Vector2(230, 70),
-            new Vector2(-20, 20), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 36);
+        // under the box, clear of its text
+        var button = HudStyle.Button(box, "ReportButton", "REPORT", () => OpenReport(report), AnchorPreset.BottomCenter, new Vector2(300, 90),
+            new Vector2(0, -110), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 44);
         button.recordable = false;
     }
 
     private static void LastBattleButton(SceneObject formation, BattleReportPanel report)
     {
-        var button = HudStyle.Button(formation, "LastBattleButton", "LAST BATTLE", () => OpenReport(report), AnchorPreset.TopLeft,
-            new Vector2(300, 80), new Vector2(28, -192), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 34);
+        var holder = UIFactory.Element(formation, "LastBattle", AnchorPreset.TopLeft, new Vector2(300, 80), new Vector2(28, -192)).sceneObject;
+        var button = HudStyle.Button(holder, "LastBattleButton", "LAST BATTLE", () => OpenReport(report), AnchorPreset.Stretch,
+            Vector2.Zero, Vector2.Zero, HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 34);
         button.recordable = false;
-        button.sceneObject.AddComponent<ShowWhenReportExists>();
+        holder.AddComponent<ShowWhenReportExists>();
     }
 
     private static void OpenReport(BattleReportPanel panel)
