@@ -15,6 +15,7 @@ public sealed class BattleReportRecorder : Behaviour
     private float _sampleTimer;
     private readonly Dictionary<BaseCharacter, TallyKey> _killers = [];
     private readonly Dictionary<BaseCharacter, int> _kills = [];
+    private readonly Dictionary<SceneObject, float> _lastLives = [];
 
     /// The battle being counted (null in the formation phase).
     public BattleReport? Current => _report;
@@ -90,14 +91,16 @@ public sealed class BattleReportRecorder : Behaviour
         _report.Enemy.Strength.Add(Strength(GameModel.EnemyAllUnits));
     }
 
-    private static float Strength(List<SceneObject> side)
+    private float Strength(List<SceneObject> side)
     {
         float sum = 0f;
         foreach (var unit in side)
         {
             if (!unit.Alive) continue;
+            // the winners stop thinking at the victory and their fighter goes: keep their last health
             var body = unit.GetComponentInChildren<BaseCharacter>();
-            if (body != null) sum += MathF.Max(0f, body.lives);
+            if (body != null) _lastLives[unit] = MathF.Max(0f, body.lives);
+            sum += _lastLives.GetValueOrDefault(unit);
         }
         return sum;
     }

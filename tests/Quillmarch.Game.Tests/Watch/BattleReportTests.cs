@@ -61,7 +61,7 @@ public sealed class BattleReportTests : IDisposable
         Assert.Equal(report.Player.Strength.Count, report.Enemy.Strength.Count);
         Assert.Equal(0f, report.Victory ? report.Enemy.Strength[^1] : report.Player.Strength[^1]);
         Assert.True((report.Victory ? report.Player.Strength[^1] : report.Enemy.Strength[^1]) > 0f,
-            "the winner strength: " + string.Join(", ", (report.Victory ? report.Player : report.Enemy).Strength.TakeLast(4)));
+            "the winner's strength: " + string.Join(", ", (report.Victory ? report.Player : report.Enemy).Strength.TakeLast(4)));
 
         Assert.InRange(report.TopUnits.Count, 1, 3);
         Assert.True(report.TopUnits.Zip(report.TopUnits.Skip(1)).All(p => p.First.Kills >= p.Second.Kills));
