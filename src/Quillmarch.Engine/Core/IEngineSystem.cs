@@ -22,10 +22,6 @@ public interface IEngineSystem
     /// Step 9, after destroyed objects are gone and a requested scene is built.
     void EndOfFrame() { }
 
-    /// The old scene is gone and the new one is about to be built: a system whose state would
-    /// carry the old scene's history into the new one starts afresh here.
-    void SceneCleared() { }
-
     /// A new scene has been built.
     void SceneLoaded(string sceneName) { }
 }

@@ -109,19 +109,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         if (Current == this) Current = null;
     }
 
-    // With nothing left in it, a fresh solver world and fresh collider numbers: the same scene
-    // then steps the same way whatever was played before it (replays depend on that).
-    public void SceneCleared()
-    {
-        if (_bodies.Count > 0) return;
-        _triggers.Clear();
-        _jitter?.Dispose();
-        _jitter = null;
-        _nextColliderId = 0;
-        _nextGroup = 0;
-        JitterIds.Restart();
-    }
-
     /// Drops the installed world and everything in it (EngineRuntime.Reset).
     internal static void ResetCurrent() => Current?.Dispose();
 

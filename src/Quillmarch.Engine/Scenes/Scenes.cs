@@ -43,7 +43,6 @@ public static class Scenes
         PendingName = null;
         Unloading?.Invoke(name);
         World.DestroyScene();
-        foreach (var system in EngineSystems.All) system.SceneCleared();
         ActiveName = name;
         Time.RestartLevelClock();
         FrameLoop.RestartFixedClock();
