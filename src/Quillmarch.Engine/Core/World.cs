@@ -143,7 +143,15 @@ internal static class World
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.Running && b.Started && !b.IsDestroyed) Call(b, hook);
+            if (!b.Running || !b.Started || b.IsDestroyed) continue;
+            if (!FrameProfile.Enabled)
+            {
+                Call(b, hook);
+                continue;
+            }
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Call(b, hook);
+            FrameProfile.Add(b.GetType(), HookNames[(int)hook], start);
         }
         FlushTeardown();
     }
@@ -269,6 +277,8 @@ internal static class World
     // ---- calling hooks safely ----
 
     internal enum Hook { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy }
+
+    private static readonly string[] HookNames = Enum.GetNames<Hook>();
 
     internal static void Call(Behaviour b, Hook hook)
     {

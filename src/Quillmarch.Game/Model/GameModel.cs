@@ -13,6 +13,10 @@ public static class GameModel
     public const int MaxLevel = 22;
     public const int MaxEnemyUnits = 90;
     public const float GoldFakeMultiplier = 2.5f;
+
+    /// Spawn points stop once their side holds more than this many units; only the benchmark's
+    /// large battles lift it above MaxEnemyUnits.
+    public static int SpawnCap = MaxEnemyUnits;
     public const int FakeStartLevel = 3;
 
     // ---- per-battle state ----
@@ -189,6 +193,7 @@ public static class GameModel
     public static void ResetForNewRun()
     {
         Gold = 0;
+        SpawnCap = MaxEnemyUnits;
         PlayerTactic = OpponentTactic = TacticTypes.Defend;
         PlayerGoldCollectors = [];
         PlayerTroops = [];
