@@ -88,15 +88,28 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var world = Jitter;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         _contacts.Reports.Clear();
+        long solve = Profiled("FixedStep:Sync", started);
         world.Step(dt, MultiThreaded);
+        long writeBack = Profiled("FixedStep:Solve", solve);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        long triggers = Profiled("FixedStep:WriteBack", writeBack);
         _triggers.Detect(world.DynamicTree, this);
         _contacts.Sort();
         StepCount++;
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        long callbacks = Profiled("FixedStep:Triggers", triggers);
 
         DispatchTriggers();
         DispatchContacts();
+        Profiled("FixedStep:Callbacks", callbacks);
+    }
+
+    // the step's parts for the frame profile; returns when the next part starts
+    private static long Profiled(string part, long start)
+    {
+        if (!FrameProfile.Enabled) return 0;
+        FrameProfile.Add(typeof(PhysicsWorld), part, start);
+        return Stopwatch.GetTimestamp();
     }
 
     public void Dispose()

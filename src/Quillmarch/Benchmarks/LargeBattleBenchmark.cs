@@ -21,7 +21,7 @@ public static class LargeBattleBenchmark
     private const float SettleSeconds = 1.2f;
     private const float OrderDelaySeconds = 0.22f;
     private const float WarmUpSeconds = 1f;
-    private const int ProfileRows = 10;
+    private const int ProfileRows = 12;
 
     private enum Phase { Settling, Spawned, Ordered, Measuring, Done }
 
