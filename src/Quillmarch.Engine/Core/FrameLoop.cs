@@ -26,25 +26,25 @@ public static class FrameLoop
         Time.BeginFrame(unscaledSeconds);
 
         // 1. input
-        for (int i = 0; i < systems.Count; i++) { long t = Mark(); systems[i].ReadInput(); Measure(systems[i], "ReadInput", t); }
+        for (int i = 0; i < systems.Count; i++) { var t = Mark(); systems[i].ReadInput(); Measure(systems[i], "ReadInput", t); }
 
         // 2. fixed steps the scaled clock owes
         RunFixedSteps(systems);
 
         // 3. Start of what became active
-        long starts = Mark();
+        var starts = Mark();
         World.RunStarts();
         Measure(typeof(World), "Starts", starts);
 
         // 4. navigation and other pre-update services
-        for (int i = 0; i < systems.Count; i++) { long t = Mark(); systems[i].BeforeUpdate(Time.DeltaTime); Measure(systems[i], "BeforeUpdate", t); }
+        for (int i = 0; i < systems.Count; i++) { var t = Mark(); systems[i].BeforeUpdate(Time.DeltaTime); Measure(systems[i], "BeforeUpdate", t); }
         World.FlushTeardown();
 
         // 5. Update
         World.RunUpdates();
 
         // 6. delayed calls, sequences, delayed destroys
-        long delayed = Mark();
+        var delayed = Mark();
         DelayedCalls.RunDue();
         Sequences.RunDue();
         World.RunDelayedDestroys();
@@ -52,29 +52,29 @@ public static class FrameLoop
         Measure(typeof(DelayedCalls), "Run", delayed);
 
         // 7. animation
-        for (int i = 0; i < systems.Count; i++) { long t = Mark(); systems[i].Animate(Time.DeltaTime); Measure(systems[i], "Animate", t); }
+        for (int i = 0; i < systems.Count; i++) { var t = Mark(); systems[i].Animate(Time.DeltaTime); Measure(systems[i], "Animate", t); }
         World.FlushTeardown();
 
         // 8. LateUpdate, then effects that follow the final poses
         World.RunLateUpdates();
-        for (int i = 0; i < systems.Count; i++) { long t = Mark(); systems[i].AfterLateUpdate(Time.DeltaTime); Measure(systems[i], "AfterLateUpdate", t); }
+        for (int i = 0; i < systems.Count; i++) { var t = Mark(); systems[i].AfterLateUpdate(Time.DeltaTime); Measure(systems[i], "AfterLateUpdate", t); }
         World.FlushTeardown();
 
         // 9. end of frame
-        long compact = Mark();
+        var compact = Mark();
         World.Compact();
         if (Scenes.Scenes.ApplyPendingLoad()) World.Compact();
         Measure(typeof(World), "Compact", compact);
-        for (int i = 0; i < systems.Count; i++) { long t = Mark(); systems[i].EndOfFrame(); Measure(systems[i], "EndOfFrame", t); }
+        for (int i = 0; i < systems.Count; i++) { var t = Mark(); systems[i].EndOfFrame(); Measure(systems[i], "EndOfFrame", t); }
         Log.Flush();
     }
 
     // the profile's clock, read only while it is on
-    private static long Mark() => FrameProfile.Enabled ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
+    private static FrameProfile.Mark Mark() => FrameProfile.Enabled ? FrameProfile.Now() : default;
 
-    private static void Measure(object owner, string slot, long start)
+    private static void Measure(object owner, string slot, FrameProfile.Mark start)
     {
-        if (FrameProfile.Enabled && start != 0) FrameProfile.Add(owner as Type ?? owner.GetType(), slot, start);
+        if (FrameProfile.Enabled && start.Ticks != 0) FrameProfile.Add(owner as Type ?? owner.GetType(), slot, start);
     }
 
     private static void RunFixedSteps(IReadOnlyList<IEngineSystem> systems)
@@ -88,7 +88,7 @@ public static class FrameLoop
             steps++;
             Time.EnterFixedStep();
             World.RunFixedUpdates();
-            for (int i = 0; i < systems.Count; i++) { long t = Mark(); systems[i].FixedStep(Time.FixedDeltaTime); Measure(systems[i], "FixedStep", t); }
+            for (int i = 0; i < systems.Count; i++) { var t = Mark(); systems[i].FixedStep(Time.FixedDeltaTime); Measure(systems[i], "FixedStep", t); }
             World.FlushTeardown();
             Time.LeaveFixedStep();
         }

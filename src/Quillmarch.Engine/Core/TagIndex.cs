@@ -70,6 +70,10 @@ internal sealed class TagIndex
         return n;
     }
 
+    /// The objects with this tag in creation order, the dead among them not yet swept: for walks
+    /// that must not allocate. Skip the dead; do not change tags during the walk.
+    public IReadOnlyList<SceneObject> Walk(string tag) => _byTag.TryGetValue(tag, out var tagged) ? tagged.Objects : [];
+
     public void Collect(string tag, List<SceneObject> into)
     {
         if (!_byTag.TryGetValue(tag, out var tagged)) return;

@@ -156,7 +156,7 @@ internal static class World
                 Call(b, hook);
                 continue;
             }
-            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var start = FrameProfile.Now();
             Call(b, hook);
             FrameProfile.Add(b.GetType(), HookNames[(int)hook], start);
         }

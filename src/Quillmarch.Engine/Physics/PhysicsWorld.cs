@@ -85,19 +85,20 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (dt <= 0f) return;
         long started = Stopwatch.GetTimestamp();
+        var parts = FrameProfile.Enabled ? FrameProfile.Now() : default;
         var world = Jitter;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         _contacts.Reports.Clear();
-        long solve = Profiled("FixedStep:Sync", started);
+        var solve = Profiled("FixedStep:Sync", parts);
         world.Step(dt, MultiThreaded);
-        long writeBack = Profiled("FixedStep:Solve", solve);
+        var writeBack = Profiled("FixedStep:Solve", solve);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
-        long triggers = Profiled("FixedStep:WriteBack", writeBack);
+        var triggers = Profiled("FixedStep:WriteBack", writeBack);
         _triggers.Detect(world.DynamicTree, this);
         _contacts.Sort();
         StepCount++;
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        long callbacks = Profiled("FixedStep:Triggers", triggers);
+        var callbacks = Profiled("FixedStep:Triggers", triggers);
 
         DispatchTriggers();
         DispatchContacts();
@@ -105,11 +106,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     // the step's parts for the frame profile; returns when the next part starts
-    private static long Profiled(string part, long start)
+    private static FrameProfile.Mark Profiled(string part, FrameProfile.Mark start)
     {
-        if (!FrameProfile.Enabled) return 0;
+        if (!FrameProfile.Enabled) return default;
         FrameProfile.Add(typeof(PhysicsWorld), part, start);
-        return Stopwatch.GetTimestamp();
+        return FrameProfile.Now();
     }
 
     public void Dispose()

@@ -147,11 +147,13 @@ public static class LargeBattleBenchmark
 
         private void LogProfile()
         {
-            var costs = FrameProfile.Costs(_simMs.Count);
+            var rows = FrameProfile.PerFrame(_simMs.Count);
             double frame = _simMs.Median;
-            Log.Debug($"top costs of the simulated frame (ms per frame, share of the median sim_ms {frame:F3}):");
-            for (int i = 0; i < Math.Min(ProfileRows, costs.Count); i++)
-                Log.Debug($"  {i + 1,2}. {costs[i].Name,-40} {costs[i].MsPerFrame,8:F3} ms {(frame > 0 ? costs[i].MsPerFrame / frame * 100 : 0),5:F1} %");
+            Log.Debug($"top costs of the simulated frame (ms and bytes allocated per frame; share of the median sim_ms {frame:F3}):");
+            for (int i = 0; i < Math.Min(ProfileRows, rows.Count); i++)
+                Log.Debug($"  {i + 1,2}. {rows[i].Name,-42} {rows[i].MsPerFrame,8:F3} ms {(frame > 0 ? rows[i].MsPerFrame / frame * 100 : 0),5:F1} % {rows[i].BytesPerFrame,9:F0} B");
+            rows.Sort((a, b) => b.BytesPerFrame.CompareTo(a.BytesPerFrame));
+            Log.Debug("top allocations per frame: " + string.Join(", ", rows.Take(ProfileRows).Select(r => $"{r.Name} {r.BytesPerFrame:F0} B")));
         }
 
         public string Report()
