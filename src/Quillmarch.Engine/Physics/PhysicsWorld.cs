@@ -42,6 +42,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// Steps on Jitter's worker threads; the results are the same either way.
     public bool MultiThreaded { get; set; }
 
+    /// From this many bodies every step runs on the worker threads: below it, waking them costs
+    /// more than they save (a battle of a few hundred units); above, they halve the solve.
+    public const int ThreadedFromBodies = 1500;
+
     /// Solver substeps per step: more keep joints tighter at more cost.
     public int SubstepCount
     {
@@ -90,7 +94,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         _contacts.Reports.Clear();
         var solve = Profiled("FixedStep:Sync", parts);
-        world.Step(dt, MultiThreaded);
+        world.Step(dt, MultiThreaded || _bodies.Count >= ThreadedFromBodies);
         var writeBack = Profiled("FixedStep:Solve", solve);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         var triggers = Profiled("FixedStep:WriteBack", writeBack);
