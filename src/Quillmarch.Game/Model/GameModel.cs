@@ -13,11 +13,11 @@ public static class GameModel
     public const int MaxLevel = 22;
     public const int MaxEnemyUnits = 90;
     public const float GoldFakeMultiplier = 2.5f;
+    public const int FakeStartLevel = 3;
 
     /// Spawn points stop once their side holds more than this many units; only the benchmark's
     /// large battles lift it above MaxEnemyUnits.
     public static int SpawnCap = MaxEnemyUnits;
-    public const int FakeStartLevel = 3;
 
     // ---- per-battle state ----
     public static int Gold;
