@@ -15,6 +15,10 @@ public static class GameModel
     public const float GoldFakeMultiplier = 2.5f;
     public const int FakeStartLevel = 3;
 
+    /// Spawn points stop once their side holds more than this many units; only the benchmark's
+    /// large battles lift it above MaxEnemyUnits.
+    public static int SpawnCap = MaxEnemyUnits;
+
     // ---- per-battle state ----
     public static int Gold;
     public static TacticTypes PlayerTactic = TacticTypes.Defend;
@@ -208,6 +212,7 @@ public static class GameModel
         TroopRegistered = null;
         TroopUnregistered = null;
         Gold = 0;
+        SpawnCap = MaxEnemyUnits;
         PlayerTactic = OpponentTactic = TacticTypes.Defend;
         PlayerGoldCollectors = [];
         PlayerTroops = [];
