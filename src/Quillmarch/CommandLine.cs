@@ -28,6 +28,7 @@ public sealed class CommandLine
     public string? Replay { get; private set; }
     public string? RecordDir { get; private set; }
     public float Speed { get; private set; } = 1f;
+    public string? Simulate { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -57,6 +58,7 @@ public sealed class CommandLine
                 case "--verbose": options.Verbose = true; break;
                 case "--replay": options.Replay = Next(); break;
                 case "--record": options.RecordDir = Next(); break;
+                case "--simulate": options.Simulate = Next(); break;
                 case "--speed": options.Speed = Next() switch
                 {
                     "0.5" => 0.5f, "1" => 1f, "2" => 2f, "4" => 4f,
@@ -66,6 +68,7 @@ public sealed class CommandLine
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
         }
+        if (options.Simulate != null && !options.Headless) throw new ArgumentException("--simulate needs --headless");
         return options;
     }
 

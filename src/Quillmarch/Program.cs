@@ -9,6 +9,7 @@ using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Content;
 using Quillmarch.Host;
+using Quillmarch.Simulation;
 
 CommandLine options;
 try
@@ -43,6 +44,13 @@ if (options.Benchmark != null)
     if (figures == null) return 1;
     Console.WriteLine(figures);
     return 0;
+}
+
+if (options.Simulate != null)
+{
+    int simulated = SimulationRun.Run(options, Console.Out, Console.Error);
+    Log.CloseFile();
+    return simulated;
 }
 
 if (options.Replay != null)
