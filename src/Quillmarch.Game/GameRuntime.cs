@@ -17,6 +17,7 @@ public static class GameRuntime
     public static void ResetForNewRun()
     {
         GameModel.ResetForNewRun();
+        Sandbox.SandboxSession.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
         BaseCharacter.ResetForNewRun();
         GameController.ResetForNewRun();

@@ -37,6 +37,13 @@ public sealed class GameController : Behaviour
     internal SceneObject? _airstrikeMode;
     internal SceneObject? _rocketMode;
 
+    /// The formation battle fights the level's armies and a victory raises the level; the
+    /// sandbox brings both armies itself and leaves the level alone.
+    public bool PlaysLevel = true;
+
+    /// The scene a finished battle reloads.
+    public string ReloadSceneName = GameSceneName;
+
     /// Stands for the spectator's position when nobody plays in first person.
     public SceneObject? CameraCenter;
 
@@ -109,8 +116,11 @@ public sealed class GameController : Behaviour
             NotificationIntegration.ShowNotification("Tolvenhaar", "Please add more soldiers first! :)", "Okey!");
             return;
         }
-        GameFactory.CreateSceneObject(EnemyArmyPath + EnemyArmyNumber(GameModel.Level).ToString(CultureInfo.InvariantCulture), Vector3.Zero);
-        GameFactory.CreateSceneObject(AllyArmyPath + AllyArmyNumber(GameModel.Level).ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+        if (PlaysLevel)
+        {
+            GameFactory.CreateSceneObject(EnemyArmyPath + EnemyArmyNumber(GameModel.Level).ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+            GameFactory.CreateSceneObject(AllyArmyPath + AllyArmyNumber(GameModel.Level).ToString(CultureInfo.InvariantCulture), Vector3.Zero);
+        }
         Ui?.SetBattleUI();
         if (FormationButtonsVisuals.Instance is { Alive: true } grid) grid.HideButtons();
         Invoke(SetFightOrder, 0.22f);
@@ -162,7 +172,7 @@ public sealed class GameController : Behaviour
         // the music lives on across the reload only as a root of its own
         var music = SceneObject.Find("Music");
         if (SceneObject.Exists(music)) music!.transform.SetParent(null);
-        Scenes.Load(GameSceneName);
+        Scenes.Load(ReloadSceneName);
     }
 
     /// Picks the enemies' colour: by level below the random levels, never the player's own.
@@ -245,17 +255,18 @@ public sealed class GameController : Behaviour
         Invoke(SetVictoryUI, 2f);
         GameModel.OnPlayerSelectIdleInvoke();
         Invoke(ReloadLevel, 5f);
+        _action = ActionGameWin;
+        if (!PlaysLevel) return;
         InterstitialIntegration.AllowShowInterstitial = true;
         int level = GameModel.Level + 1;
         GameModel.Level = level;
         AnalyticsIntegration.LogEvent("Level_By10 " + "OLD" + " " + (level / 10).ToString(CultureInfo.InvariantCulture) + "0");
-        _action = ActionGameWin;
     }
 
     public void SetYouLost()
     {
         Time.TimeScale = 1f;
-        InterstitialIntegration.AllowShowInterstitial = true;
+        InterstitialIntegration.AllowShowInterstitial = PlaysLevel;
         Invoke(SetYouLostUI, 2f);
         Invoke(ShowInterstitial, 2.3f);
         Invoke(ReloadLevel, 2.5f);

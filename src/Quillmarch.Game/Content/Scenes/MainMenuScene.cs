@@ -39,6 +39,7 @@ public static class MainMenuScene
 
         Settings? settings = null;
         MenuButton(column.sceneObject, "BattleButton", "Battle", StartBattle, HudStyle.BattleRed, HudStyle.BattleRedEdge);
+        MenuButton(column.sceneObject, "SandboxButton", "Sandbox", () => Engine.Scenes.Scenes.Load(SandboxScene.Name), HudStyle.Green, HudStyle.GreenEdge);
         MenuButton(column.sceneObject, "SettingsButton", "Settings", () => settings?.openSettingsMenu(), HudStyle.PanelBlue, HudStyle.PanelBlueEdge,
             clickSound: false);
         MenuButton(column.sceneObject, "QuitButton", "Quit", quit.AskToQuit, HudStyle.ClearGrey, HudStyle.ClearGreyEdge);
