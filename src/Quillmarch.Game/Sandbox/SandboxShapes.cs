@@ -15,6 +15,8 @@ public static class SandboxShapes
         var points = new List<Vector2>();
         if (room <= 0 || spacing <= 0f) return points;
         var (min, max) = Half(side, fieldMin, fieldMax);
+        // a press that starts on the other half belongs to the other side
+        if (from.X < min.X || from.X > max.X) return points;
         switch (tool)
         {
             case SandboxTool.Tap:
@@ -26,7 +28,7 @@ public static class SandboxShapes
                 for (int i = 0; i <= steps && points.Count < room; i++) Add(points, from + step * i, min, max, room);
                 break;
             case SandboxTool.Rectangle:
-                // clipped to the half first, so a rectangle across the middle fills its own side
+                // clipped to the half, so a rectangle across the middle fills its own side only
                 var low = Vector2.Clamp(Vector2.Min(from, to), min, max);
                 var high = Vector2.Clamp(Vector2.Max(from, to), min, max);
                 for (float x = low.X; x <= high.X + 1e-3f && points.Count < room; x += spacing)

@@ -3,10 +3,12 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
+using Quillmarch.Game.Battle;
 using Quillmarch.Game.Camera;
 using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Screens;
 using Quillmarch.Game.Content.Sounds;
+using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Sandbox;
 
@@ -33,9 +35,12 @@ public static class SandboxScene
         // the formation screen places with gold on a grid; the sandbox's own screen replaces it
         ui._gameUI?.SetActive(false);
 
+        // the army colours: red is the enemy colour the controller picks from this palette
+        ArmyPalette.Create();
         var controller = BattleControllerBuilder.Build();
         controller.PlaysLevel = false;
         controller.ReloadSceneName = Name;
+        controller.sceneObject.AddComponent<ChooseEnemyColors>();
         var rig = camera.transform.parent!.sceneObject;
         // the view opens over the middle of the field, both halves in sight
         rig.transform.position += new Vector3(-BattlefieldLayout.CameraStart.X, 0f, 0f);
@@ -47,8 +52,8 @@ public static class SandboxScene
         sandbox._inertia = controller._inertia;
         sandbox._moveCamera = controller._moveCamera;
         sandbox.GroundY = BattlefieldLayout.GroundY;
-        sandbox.FieldMin = new Vector2(-70f, BattlefieldLayout.PlayMin.Y + 4f);
-        sandbox.FieldMax = new Vector2(70f, BattlefieldLayout.PlayMax.Y - 4f);
+        sandbox.FieldMin = new Vector2(-90f, BattlefieldLayout.PlayMin.Y + 4f);
+        sandbox.FieldMax = new Vector2(90f, BattlefieldLayout.PlayMax.Y - 4f);
         SandboxScreen.Build(canvas, sandbox);
 
         var meter = UIFactory.Text(canvas, "FrameRate", "", 22f, AnchorPreset.BottomLeft, new Vector2(180f, 30f),
