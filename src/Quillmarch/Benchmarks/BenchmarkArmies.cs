@@ -22,7 +22,7 @@ public static class BenchmarkArmies
     // from level 16 an enemy point spawns three to five units; plan for fewer
     private const float UnitsPerEnemyPoint = 2.5f;
 
-    private static readonly UnitTypes[] Mix =
+    internal static readonly UnitTypes[] Mix =
     [
         UnitTypes.Knight, UnitTypes.Archer, UnitTypes.Rifleman, UnitTypes.ShieldKnight, UnitTypes.ArmyM4,
         UnitTypes.Giant, UnitTypes.Cavalry, UnitTypes.Wizard, UnitTypes.TerrorAK47, UnitTypes.Spider,
@@ -30,10 +30,10 @@ public static class BenchmarkArmies
         UnitTypes.Rifleman, UnitTypes.GiantZombie, UnitTypes.TerrorM249, UnitTypes.Knight, UnitTypes.Pyro,
     ];
 
-    private static readonly UnitTypes[] Vehicles = [UnitTypes.TankPanzerV, UnitTypes.TankHumvee, UnitTypes.TankPZVI];
+    internal static readonly UnitTypes[] Vehicles = [UnitTypes.TankPanzerV, UnitTypes.TankHumvee, UnitTypes.TankPZVI];
 
     // one vehicle in this many points
-    private const int VehicleEvery = 40;
+    internal const int VehicleEvery = 40;
 
     /// Builds both armies; their points spawn within the next tenth of a second.
     public static void Build(int units)

@@ -25,14 +25,23 @@ public static class LargeBattleBenchmark
 
     private enum Phase { Settling, Spawned, Ordered, Measuring, Done }
 
-    public static string? Run(CommandLine options)
+    public static string? Run(CommandLine options) =>
+        Run(options, GameController.GameSceneName, units =>
+        {
+            BenchmarkArmies.Build(units);
+            return true;
+        });
+
+    /// The measured battle in <paramref name="scene"/>: <paramref name="startBattle"/> brings both
+    /// armies once the scene has settled and says whether the order to attack is still to be given.
+    internal static string? Run(CommandLine options, string scene, Func<int, bool> startBattle)
     {
         // set-up
         GameModel.Level = options.Level ?? DefaultLevel;
         Prefs.Save();
         int measured = options.Frames ?? DefaultFrames;
-        var run = new Battle(options.Units, measured, options.Verbose);
-        Scenes.Load(GameController.GameSceneName);
+        var run = new Battle(options.Units, measured, options.Verbose, startBattle);
+        Scenes.Load(scene);
         return options.Headless ? RunHeadless(run) : RunDrawn(run, options);
     }
 
@@ -74,12 +83,13 @@ public static class LargeBattleBenchmark
     }
 
     /// The battle's course and its figures, advanced after every frame.
-    private sealed class Battle(int units, int frames, bool verbose)
+    private sealed class Battle(int units, int frames, bool verbose, Func<int, bool> startBattle)
     {
         private readonly BenchmarkStats _frameMs = new(frames);
         private readonly BenchmarkStats _simMs = new(frames);
         private Phase _phase = Phase.Settling;
         private float _orderAt;
+        private bool _ordersItself;
         private long _allocatedAtStart;
         private long _allocated;
         private int _unitsPeak;
@@ -101,14 +111,17 @@ public static class LargeBattleBenchmark
             {
                 case Phase.Settling:
                     if (GameController.Instance is not { Alive: true, InFormationPhase: true } || now < SettleSeconds) return;
-                    BenchmarkArmies.Build(units);
+                    _ordersItself = startBattle(units);
                     _orderAt = now + OrderDelaySeconds;
                     _phase = Phase.Spawned;
                     return;
                 case Phase.Spawned:
                     if (now < _orderAt) return;
-                    GameModel.OnPlayerSelectAttackInvoke();
-                    GameModel.OnOpponentSelectAttackInvoke();
+                    if (_ordersItself)
+                    {
+                        GameModel.OnPlayerSelectAttackInvoke();
+                        GameModel.OnOpponentSelectAttackInvoke();
+                    }
                     _phase = Phase.Ordered;
                     return;
                 case Phase.Ordered:
