@@ -18,6 +18,7 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         Sandbox.SandboxSession.ResetForNewRun();
+        Sandbox.FormationOdds.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
         BaseCharacter.ResetForNewRun();
         GameController.ResetForNewRun();

@@ -90,6 +90,8 @@ static int RunDesktop(CommandLine options)
         return 1;
     }
     host.ScreenshotFolder = DataFolder.Path;
+    Clipboard.Connect(Raylib_cs.Raylib.GetClipboardText_, Raylib_cs.Raylib.SetClipboardText);
+    OddsService.Connect(DataFolder.Path!);
     using var sound = RaylibAudioBackend.TryOpen();
     if (sound != null) Audio.Backend = sound;
     host.Run(options.Screenshot != null ? options.Frames ?? CommandLine.DefaultScreenshotFrames : options.Frames, options.Screenshot);

@@ -25,6 +25,7 @@ public static class EngineRuntime
         Services.Prefs.Reset();
         Services.Localization.Reset();
         Services.Dialogs.Reset();
+        Services.Clipboard.Reset();
         Services.Device.Reset();
         Rendering.RenderRegistry.Reset();
         Rendering.RenderSettings.Reset();

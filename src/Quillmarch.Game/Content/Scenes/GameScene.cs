@@ -38,6 +38,7 @@ public static class GameScene
 
         var unitPanel = canvas.transform.Find("GameUI/" + FormationScreen.UnitPanelName)!.sceneObject;
         ArmyBuilder.Build(canvas, unitPanel);
+        FormationToolsScreen.Build(canvas);
 
         // the frame-rate meter: wizards summon only while the game runs smoothly
         var meter = UIFactory.Text(canvas, "FrameRate", "", 22f, AnchorPreset.BottomLeft, new Vector2(180f, 30f),
