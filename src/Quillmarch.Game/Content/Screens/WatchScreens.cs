@@ -19,6 +19,7 @@ internal static class WatchScreens
     {
         canvas.AddComponent<BattleReportRecorder>();
         SpeedControl(ui._battleUI!);
+        FollowControl(ui._battleUI!);
         StrengthBar(ui._battleUI!);
         var report = ReportPanel(canvas);
         ReportButton(ui._victoryUI!.transform.Find("Box")!.sceneObject, report);
@@ -43,6 +44,21 @@ internal static class WatchScreens
             button.recordable = false;
             control.buttons.Add(button);
         }
+    }
+
+    private static void FollowControl(SceneObject battle)
+    {
+        var holder = UIFactory.Element(battle, "Follow", AnchorPreset.TopLeft, new Vector2(560, 130), new Vector2(28, -192)).sceneObject;
+        var follow = holder.AddComponent<BattleFollowCamera>();
+        var button = HudStyle.Button(holder, "FollowButton", "FOLLOW", follow.Toggle, AnchorPreset.TopLeft, new Vector2(270, 76),
+            Vector2.Zero, HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 36);
+        button.recordable = false;
+        follow.status = button.transform.Find("Caption/Text")?.sceneObject.GetComponent<Label>();
+        var on = UIFactory.Panel(button.sceneObject, "On", AnchorPreset.StretchBottom, new Vector2(-20, 8), HudStyle.Gold, new Vector2(0, 6));
+        on.raycastTarget = false;
+        follow.toggleOutline = on.sceneObject;
+        UIFactory.Text(holder, "Keys", "F follow · double-click a unit · Q/E or right-drag turn · Space pause · 1-4 speed", 24,
+            AnchorPreset.TopLeft, new Vector2(1000, 36), TextAnchor.MiddleLeft, HudStyle.TextLight, new Vector2(0, -84));
     }
 
     private static void StrengthBar(SceneObject battle)
