@@ -45,9 +45,9 @@ if (options.Benchmark != null)
     return 0;
 }
 
-if (options.Autoplay == "formation")
+if (options.Autoplay != null)
 {
-    int result = FormationAutoplay.Run(options, Console.Out);
+    int result = options.Autoplay == "modes" ? ModesAutoplay.Run(options, Console.Out) : FormationAutoplay.Run(options, Console.Out);
     Log.CloseFile();
     return result;
 }

@@ -112,7 +112,7 @@ public static class FormationAutoplay
 
     /// Watching the bot play: the same taps, drawn in the window (with --screenshot, a picture of
     /// the frame --frames asks for).
-    private static bool RunInWindow(CommandLine options, SimulatedInput input, Action afterFrame)
+    internal static bool RunInWindow(CommandLine options, SimulatedInput input, Action afterFrame)
     {
         using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
         if (host == null) return false;

@@ -24,6 +24,7 @@ public sealed class RaylibInputSource : IInputSource
     private Vector2 _panFinger;
     private bool _panning;
     private double _lastTime = -1;
+    private bool _pointerLocked;
 
     public void Poll(InputFrame frame)
     {
@@ -32,6 +33,7 @@ public sealed class RaylibInputSource : IInputSource
         double now = Raylib.GetTime();
         float dt = _lastTime < 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0, 0.1);
         _lastTime = now;
+        LockPointer(Engine.Input.Input.PointerLocked);
 
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, height - mouse.Y);
@@ -58,10 +60,20 @@ public sealed class RaylibInputSource : IInputSource
         float zoomKeys = (IsDown(KeyboardKey.Equal) || IsDown(KeyboardKey.KpAdd) ? 1 : 0) - (IsDown(KeyboardKey.Minus) || IsDown(KeyboardKey.KpSubtract) ? 1 : 0);
         _pinch.Feed(pointer, wheel.Y * PinchPixelsPerNotch, PinchFramesPerNotch, zoomKeys * PinchPixelsPerSecond * dt);
         bool synthetic = _pinch.Report(frame, PinchFingerA, PinchFingerB);
-        synthetic |= ReportPan(frame, width, height, dt);
+        if (Engine.Input.Input.KeysPanView) synthetic |= ReportPan(frame, width, height, dt);
+        else _panning = false;
 
         // once any synthetic finger is reported the engine no longer makes one from the mouse
         if (synthetic && frame.GetMouseButton(0)) frame.AddTouch(0, pointer);
+    }
+
+    // a hidden pointer held in the window: raylib then reports its movement without bounds
+    private void LockPointer(bool locked)
+    {
+        if (locked == _pointerLocked) return;
+        _pointerLocked = locked;
+        if (locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     private static void ReadKeys(InputFrame frame)
