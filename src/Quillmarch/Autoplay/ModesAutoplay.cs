@@ -24,8 +24,11 @@ public static class ModesAutoplay
     /// A battle that is won before every mode was used is followed by the next one, up to this many.
     public const int MaxBattles = 10;
 
+    private static int _framesInMode;
+
     public static int Run(CommandLine options, TextWriter output)
     {
+        _framesInMode = 0;
         // set-up
         if (options.Level is int level)
         {
@@ -49,7 +52,8 @@ public static class ModesAutoplay
 
         // step: the battle, and the modes once it runs
         // staying in one mode (for a picture) ends with the frames asked for
-        bool Finished() => failure != null || (options.Mode == null ? player.Done : options.Frames == null && player.InFinalMode);
+        bool Finished() => failure != null || (options.Mode == null ? player.Done : options.Frames == null && player.InFinalMode)
+            || (options.Mode != null && options.Headless && player.InFinalMode && ++_framesInMode > (options.Frames ?? 0));
         void AfterFrame()
         {
             if (formation.Step() is { } result)
@@ -72,11 +76,17 @@ public static class ModesAutoplay
                 AfterFrame();
             }
         }
-        else if (!FormationAutoplay.RunInWindow(options, input, () =>
+        else if (!FormationAutoplay.RunInWindow(options, input, host =>
                  {
                      AfterFrame();
+                     // staying in a mode, --frames counts the frames spent in it
+                     if (options.Mode != null && player.InFinalMode && options.Frames is int frames && ++_framesInMode >= frames)
+                     {
+                         if (options.Screenshot != null) host.RequestScreenshot(options.Screenshot);
+                         if (_framesInMode > frames) FrameLoop.RequestQuit();
+                     }
                      if (Finished()) FrameLoop.RequestQuit();
-                 }))
+                 }, callerCountsFrames: options.Mode != null))
         {
             failure ??= "no window could be opened; try --headless";
         }

@@ -169,15 +169,45 @@ public sealed class ModesPlayer(SimulatedInput input, IReadOnlyList<PremiumModes
         return null;
     }
 
-    // stays in the mode, turning the view now and then, for a picture or a measurement
+    // stays in the mode and keeps using it, for a picture or a measurement
     private IEnumerable<bool> Keep(PremiumModes mode)
     {
         while (true)
         {
-            if (mode == PremiumModes.PistolMode) foreach (var frame in LookAt(TargetPoint(FPSPlayer.Instance?.transform.position ?? Vector3.Zero, chest: true))) yield return frame;
-            else if (mode != PremiumModes.HealingMode) foreach (var frame in Aim(mode, 3)) yield return frame;
-            foreach (var frame in Wait(60)) yield return frame;
+            var use = mode switch
+            {
+                PremiumModes.PistolMode => KeepShooting(),
+                PremiumModes.HealingMode => KeepHealing(),
+                _ => KeepAiming(mode),
+            };
+            foreach (var frame in use) yield return frame;
+            foreach (var frame in Wait(30)) yield return frame;
         }
+    }
+
+    private IEnumerable<bool> KeepAiming(PremiumModes mode)
+    {
+        foreach (var frame in Aim(mode, 3)) yield return frame;
+        var panel = Panel(mode);
+        var button = panel?.transform.Find("FireButton")?.sceneObject;
+        if (button == null || !button.activeInHierarchy) button = panel?.transform.Find("ReloadButton")?.sceneObject;
+        if (button != null && TryCentre(button, out var pixel)) foreach (var frame in Tap(pixel)) yield return frame;
+    }
+
+    private IEnumerable<bool> KeepShooting()
+    {
+        var player = FPSPlayer.Instance;
+        if (player == null) yield break;
+        foreach (var frame in LookAt(TargetPoint(player.transform.position, chest: true))) yield return frame;
+        input.PointerDown(_pointer);
+        input.PointerUp();
+        foreach (var frame in Idle()) yield return frame;
+    }
+
+    private IEnumerable<bool> KeepHealing()
+    {
+        if (SceneObject.FindObjectOfType<HealingBuffController>() is not { Charge: > 0.99f }) yield break;
+        if (TryPlayerUnitOnScreen(out var pixel)) foreach (var frame in Tap(pixel)) yield return frame;
     }
 
     // ---- the aiming modes ----

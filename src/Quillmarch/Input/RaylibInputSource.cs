@@ -7,8 +7,9 @@ namespace Quillmarch.Input;
 /// The window's input as the engine sees it. The left mouse button is one finger (the engine
 /// makes it from the pointer and button 0); real touch points pass through; the wheel and the
 /// + and − keys make a two-finger pinch about the pointer; the arrow keys and WASD drag a
-/// finger so the camera pans from the keyboard. Key presses come from raylib's queue, so a tap
-/// shorter than a frame still counts.
+/// finger so the camera pans from the keyboard (unless the game reads those keys itself). While the
+/// game locks the pointer (first person) the cursor is hidden and held in the window. Key presses
+/// come from raylib's queue, so a tap shorter than a frame still counts.
 public sealed class RaylibInputSource : IInputSource
 {
     private const int PinchFingerA = 10, PinchFingerB = 11, PanFinger = 20;

@@ -47,7 +47,7 @@ public static class FirstPersonScreen
         manager._stickKnob = knob.rectTransform;
         manager._fireButton = RoundButton(root, "FireButton", "FIRE", new Vector2(240, 240), new Vector2(-60, 60), HudStyle.BattleRed, HudStyle.BattleRedEdge, 62);
         manager._reloadButton = RoundButton(root, "ReloadButton", "R", new Vector2(150, 150), new Vector2(-330, 60), HudStyle.Orange, HudStyle.OrangeEdge, 64);
-        manager._jumpButton = RoundButton(root, "JumpButton", "JUMP", new Vector2(150, 150), new Vector2(-100, 330), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 40);
+        manager._jumpButton = RoundButton(root, "JumpButton", "JUMP", new Vector2(150, 150), new Vector2(-330, 240), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 40);
 
         HudStyle.Button(root, "BackButton", "BACK", back.OnButtonBack, AnchorPreset.TopLeft, new Vector2(230, 110), new Vector2(28, -28),
             HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 50);
