@@ -126,6 +126,7 @@ public sealed partial class GameController
         _healingBuffController = null;
         SetEnabled(_inertia, true);
         SetEnabled(_moveCamera, true);
+        Engine.Input.Input.KeysPanView = true; // the aiming modes steered with the arrows themselves
     }
 
     private void StartAimingMode(SceneObject? holder, Engine.Rendering.Camera? camera)

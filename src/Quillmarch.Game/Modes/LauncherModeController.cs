@@ -2,6 +2,7 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
+using Quillmarch.Game.Model;
 
 namespace Quillmarch.Game.Modes;
 
@@ -34,9 +35,10 @@ public abstract class LauncherModeController : Behaviour
     protected override void Update()
     {
         _action?.Invoke();
+        if (GameModel.FPSMode && (ModeHelpers.PanelShown(_buttonShoot) || ModeHelpers.PanelShown(_buttonReload))) ModeHelpers.SteerWithArrows();
         if (ModeHelpers.KeyPressed(Key.Space, _buttonShoot)) OnButtonShoot();
         else if (ModeHelpers.KeyPressed(Key.R, _buttonReload)) OnButtonReload();
-        else if (Input.BackKeyDown) OnButtonBack();
+        else if (Input.BackKeyDown && (ModeHelpers.PanelShown(_buttonShoot) || ModeHelpers.PanelShown(_buttonReload))) OnButtonBack();
     }
 
     public void OnButtonShoot()

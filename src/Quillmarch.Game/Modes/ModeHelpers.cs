@@ -33,6 +33,25 @@ internal static class ModeHelpers
     public static bool KeyPressed(Key key, SceneObject? button) =>
         Input.GetKeyDown(key) && SceneObject.Exists(button) && button!.activeInHierarchy;
 
+    /// The mode's panel is on the screen (its fire button's parent), so the mode is the running one.
+    public static bool PanelShown(SceneObject? button) =>
+        SceneObject.Exists(button) && button!.transform.parent is { } panel && panel.sceneObject.activeInHierarchy;
+
+    /// Pixels a frame an arrow key drags the aiming view by.
+    public const float ArrowDragPixels = 10f;
+
+    /// The arrow keys drag the aiming view the way they point (the view follows a drag). The
+    /// desktop's own keyboard panning, which moves against the keys, is off meanwhile.
+    public static void SteerWithArrows()
+    {
+        Input.KeysPanView = false;
+        var keys = new Vector2(
+            (Input.GetKey(Key.RightArrow) ? 1f : 0f) - (Input.GetKey(Key.LeftArrow) ? 1f : 0f),
+            (Input.GetKey(Key.UpArrow) ? 1f : 0f) - (Input.GetKey(Key.DownArrow) ? 1f : 0f));
+        if (keys == Vector2.Zero || Camera.Inertia.Instance is not { Alive: true } inertia) return;
+        inertia.speed = new Vector3(keys * ArrowDragPixels, 0f);
+    }
+
     public static void BackToSpectator()
     {
         if (GameController.Instance is { Alive: true } controller) controller.OnButtonBackToSpectatorMode();

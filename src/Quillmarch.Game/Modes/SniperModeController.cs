@@ -47,9 +47,10 @@ public sealed class SniperModeController : Behaviour
 
     protected override void Update()
     {
+        if (GameModel.FPSMode && (ModeHelpers.PanelShown(_buttonShoot) || ModeHelpers.PanelShown(_buttonReload))) ModeHelpers.SteerWithArrows();
         if (ModeHelpers.KeyPressed(Key.Space, _buttonShoot)) OnButtonShoot();
         else if (ModeHelpers.KeyPressed(Key.R, _buttonReload)) OnButtonReload();
-        else if (Input.BackKeyDown) OnButtonBack();
+        else if (Input.BackKeyDown && (ModeHelpers.PanelShown(_buttonShoot) || ModeHelpers.PanelShown(_buttonReload))) OnButtonBack();
     }
 
     public void OnButtonShoot()

@@ -220,4 +220,24 @@ public sealed class ModeFlowTests : IDisposable
         Controller.OnButtonBackToSpectatorMode();
         Assert.Null(BaseCharacter.FirstPersonPlayer());
     }
+
+    [Fact]
+    public void Escape_leaves_the_running_mode_and_a_launcher_left_in_the_background_ignores_it()
+    {
+        StartBattle();
+        Controller.OnButtonPremiumMode(PremiumModes.RPGMode);
+        _world.Step();
+        var input = Input.Simulated!;
+        input.PressKey(Key.Escape);
+        _world.Step(3);
+        Assert.False(GameModel.FPSMode);
+        Assert.True(Controller._rocketMode!.activeSelf);
+
+        // back in the spectator view: Escape is for the battle screen, not for the launcher
+        var camera = BattleCamera.transform;
+        camera.localEulerAngles = new Vector3(20f, 0f, 0f);
+        input.PressKey(Key.Escape);
+        _world.Step(3);
+        Assert.Equal(20f, camera.localEulerAngles.X, 3);
+    }
 }
