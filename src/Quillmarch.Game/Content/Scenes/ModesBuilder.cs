@@ -36,6 +36,8 @@ public static class ModesBuilder
         controller._airstrikeMode = Launcher<AirstrikeModeController>(root, "AirstrikeMode", ui._airstrikeUI, drop);
         drop.SetParent(controller._airstrikeMode.transform, keepWorld: true);
 
+        // behind the near edge of the field, so the aiming view's pitch sweeps its whole depth
+        controller._aimingViewZ = BattlefieldLayout.PlayMin.Y - 12f;
         controller._fpsWeaponStart = Child(root.transform, "FpsWeaponStart", FirstPersonStart, new Vector3(0f, FirstPersonStartYaw, 0f));
         controller._pickupsRoot = Child(root.transform, "PickupsRoot", Vector3.Zero);
         var fog = Child(root.transform, "Fog", Vector3.Zero).sceneObject;
