@@ -240,4 +240,35 @@ public sealed class ModeFlowTests : IDisposable
         _world.Step(3);
         Assert.Equal(20f, camera.localEulerAngles.X, 3);
     }
+
+    [Fact]
+    public void With_the_pointer_freed_the_on_screen_stick_walks_and_the_fire_button_shoots()
+    {
+        StartBattle();
+        Controller.OnButtonPremiumMode(PremiumModes.PistolMode);
+        _world.StepSeconds(0.3f);
+        var input = Input.Simulated!;
+        input.PressKey(Key.Tab);
+        _world.Step(2);
+        Assert.False(Input.PointerLocked);
+
+        var player = FPSPlayer.Instance!.transform;
+        var manager = Controller._fpsUImanager!;
+        var stick = manager._stick!.GetScreenRect().center;
+        var start = player.position;
+        input.TouchDown(3, stick);
+        input.TouchMove(3, stick + new Vector2(0f, 60f));
+        input.Wait(30);
+        input.TouchUp(3);
+        _world.Step(34);
+        Assert.True(Vector3.Dot(player.position - start, player.forward) > 1f, "the stick pushed up walks forward");
+
+        var weapon = player.sceneObject.GetComponentInChildren<FirstPersonWeapon>()!;
+        var fire = manager._fireButton!.GetScreenRect().center;
+        input.TouchDown(4, fire);
+        input.Wait(2);
+        input.TouchUp(4);
+        _world.Step(5);
+        Assert.Equal(11, weapon.Ammo);
+    }
 }
