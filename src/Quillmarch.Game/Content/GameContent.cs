@@ -40,5 +40,6 @@ public static class GameContent
         Templates.Modes.ModeEffectTemplates.Register();
         Screens.FirstPersonScreen.Register();
         RangedPreviewScene.Register();
+        Watch.BattleReplays.Install();
     }
 }
