@@ -57,7 +57,7 @@ public sealed class BattleFollowCamera : Behaviour
         var rig = inertia?.refObject;
         var controller = GameController.Instance;
         if (rig == null || inertia == null || controller is not { Alive: true }) return;
-        if (GameModel.FPSMode || GameModel.IsInFPSMode) return;
+        if (controller.ModeRunning) return;
         bool battle = !controller.InFormationPhase;
         if (battle && Input.GetKeyDown(Key.F)) Toggle();
         if (battle) PickUnitOnDoubleClick();
