@@ -2,6 +2,7 @@ using Quillmarch.Game.Army;
 using Quillmarch.Game.Audio;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Camera;
+using Quillmarch.Game.Campaign;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Modes;
 using Quillmarch.Game.Scenery;
@@ -18,6 +19,7 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
+        LocationMissionRegistry.ResetForNewRun();
         BaseCharacter.ResetForNewRun();
         GameController.ResetForNewRun();
         Manager.ResetForNewRun();

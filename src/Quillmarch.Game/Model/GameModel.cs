@@ -41,6 +41,8 @@ public static class GameModel
     public static bool LowPlayerFPSDamage;
     public static int MaxLevelCappedGold = 55;
     public static BackgroundTypes BackgroundType;
+    /// The campaign location the map chose; null outside the campaign.
+    public static LocationInfo? LocationInfo;
 
     // ---- orders ----
     public static readonly GameEvent OnPlayerTacticChange = new();
@@ -210,6 +212,7 @@ public static class GameModel
         LowPlayerFPSDamage = false;
         MaxLevelCappedGold = 55;
         BackgroundType = BackgroundTypes.Forest;
+        LocationInfo = null;
         foreach (var e in new[]
                  {
                      OnPlayerTacticChange, OnPlayerAttackStart, OnPlayerDefenseStart, OnPlayerIdleStart,
