@@ -59,6 +59,17 @@ public static class GameModel
 
     // ---- stored progress (every read goes to the preferences store) ----
     public static int Level { get => Prefs.GetInt("LEVEL", FakeStartLevel); set => Prefs.SetInt("LEVEL", value); }
+    /// The campaign map's zone, kept apart from the formation level so neither overwrites the other.
+    /// Anything outside the four zones (an old or hand-edited file) reads as the first zone.
+    public static int MapZone
+    {
+        get
+        {
+            int zone = Prefs.GetInt("MAP_ZONE", 0);
+            return zone is >= 0 and <= 3 ? zone : 0;
+        }
+        set => Prefs.SetInt("MAP_ZONE", value);
+    }
     public static int PlayerColor { get => Prefs.GetInt("PLAYER_COLOR", 0); set => Prefs.SetInt("PLAYER_COLOR", value); }
     public static bool FirstLaunch { get => GetBool("FIRST_LAUNCH", true); set => SetBool("FIRST_LAUNCH", value); }
     public static bool FirstMissionPressed { get => GetBool("FIRST_MISSION_PRESSED", false); set => SetBool("FIRST_MISSION_PRESSED", value); }

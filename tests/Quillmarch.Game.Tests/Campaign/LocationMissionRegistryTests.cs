@@ -1,5 +1,6 @@
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Campaign;
+using Quillmarch.Game.Model;
 using Xunit;
 
 namespace Quillmarch.Game.Tests.Campaign;
@@ -151,5 +152,22 @@ public sealed class LocationMissionRegistryTests
         Assert.Equal("", LocationMissionRegistry.GetObjectiveText(new MissionObjective(MissionObjectiveTypes.SurviveTime, 30f)));
         var kill = new MissionObjective(MissionObjectiveTypes.KillEnemyFennocks, 12);
         Assert.Equal((12, 0f), (kill.CounterInt, kill.CounterFloat));
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(4, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(14, 0)]
+    public void Map_zone_reads_within_the_four_zones_and_apart_from_the_level(int? stored, int zone)
+    {
+        using var world = NewWorld();
+        Prefs.SetInt("LEVEL", 14);
+        if (stored is int value) Prefs.SetInt("MAP_ZONE", value);
+        Assert.Equal(zone, GameModel.MapZone);
+        GameModel.MapZone = 1;
+        Assert.Equal(14, Prefs.GetInt("LEVEL"));
     }
 }
