@@ -7,6 +7,7 @@ using Quillmarch.Game.Model;
 using Quillmarch.Game.Modes;
 using Quillmarch.Game.Scenery;
 using Quillmarch.Game.Services;
+using Quillmarch.Game.Tutorial;
 using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game;
@@ -39,6 +40,9 @@ public static class GameRuntime
         MaterialsSettings.Instance = null;
         ColorSelectController.Instance = null;
         ColorSelectController.OnColorSelected.Clear();
+        ColorSelectController.ReturnScene = null;
+        MapScreenController.Instance = null;
+        TutorialController.ResetForNewRun();
         CameraAspect.ResetForNewRun();
         Inertia.ResetForNewRun();
         PinchZoom.ResetForNewRun();

@@ -28,6 +28,7 @@ public static class GameContent
         UnitsPreview.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
+        MapScene.Register();
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();

@@ -43,6 +43,8 @@ public static class GameModel
     public static BackgroundTypes BackgroundType;
     /// The campaign location the map chose; null outside the campaign.
     public static LocationInfo? LocationInfo;
+    /// The pressed location's picture, shown on the enemy's house in the battle.
+    public static Engine.Rendering.Texture? EnemyHouseSprite;
 
     // ---- orders ----
     public static readonly GameEvent OnPlayerTacticChange = new();
@@ -224,6 +226,7 @@ public static class GameModel
         MaxLevelCappedGold = 55;
         BackgroundType = BackgroundTypes.Forest;
         LocationInfo = null;
+        EnemyHouseSprite = null;
         foreach (var e in new[]
                  {
                      OnPlayerTacticChange, OnPlayerAttackStart, OnPlayerDefenseStart, OnPlayerIdleStart,

@@ -38,6 +38,7 @@ public static class MainMenuScene
         layout.childAlignment = TextAnchor.MiddleCenter;
 
         Settings? settings = null;
+        MenuButton(column.sceneObject, "CampaignButton", "Campaign", () => Engine.Scenes.Scenes.Load(MapScene.Name), HudStyle.Green, HudStyle.GreenEdge);
         MenuButton(column.sceneObject, "BattleButton", "Battle", StartBattle, HudStyle.BattleRed, HudStyle.BattleRedEdge);
         MenuButton(column.sceneObject, "SettingsButton", "Settings", () => settings?.openSettingsMenu(), HudStyle.PanelBlue, HudStyle.PanelBlueEdge,
             clickSound: false);
