@@ -18,6 +18,7 @@ public static class GameContent
 
     public static void Install()
     {
+        Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();
