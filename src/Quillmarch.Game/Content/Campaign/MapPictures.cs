@@ -83,8 +83,8 @@ internal static class MapPictures
         // a ringed planet
         var p = new Vector2((u - 0.78f) * Width / Height, v - 0.7f);
         if (p.Length() < 0.14f) return Color.Lerp(new Color(0.95f, 0.6f, 0.35f), new Color(0.55f, 0.25f, 0.2f), (p.X + p.Y + 0.14f) * 3.5f);
-        float ring = MathF.Abs(p.Y * 3.2f - p.X * 0.8f);
-        if (MathF.Abs(p.Length() - 0.22f) < 0.02f && ring < 0.12f) return new Color(0.85f, 0.8f, 0.65f);
+        // and its small moon
+        if ((p - new Vector2(-0.3f, 0.1f)).Length() < 0.035f) return new Color(0.75f, 0.78f, 0.85f);
         uint h = Hash(x, y);
         if (h % 97 == 0) return Color.White;
         if (h % 389 == 1) return new Color(0.7f, 0.85f, 1f);
@@ -97,13 +97,27 @@ internal static class MapPictures
         float ridge = 0.55f + 0.1f * MathF.Abs(MathF.Sin(u * 8f)) + 0.04f * MathF.Sin(u * 31f);
         if (v > ridge) return sky;
         var ground = Shade(new Color(0.18f, 0.07f, 0.06f), v, ridge);
-        // glowing lava cracks
-        float crack = MathF.Abs(MathF.Sin(u * 17f + v * 11f) * MathF.Cos(u * 5f - v * 23f));
-        if (crack < 0.06f) return Color.Lerp(new Color(1f, 0.85f, 0.2f), new Color(1f, 0.35f, 0.05f), crack / 0.06f);
+        // glowing lava cracks where the noise crosses its middle, and pools where it peaks
+        float n = Smooth(u * 9f, v * 6f) * 0.65f + Smooth(u * 23f, v * 15f) * 0.35f;
+        float crack = MathF.Abs(n - 0.5f);
+        if (crack < 0.025f) return Color.Lerp(new Color(1f, 0.85f, 0.2f), new Color(1f, 0.35f, 0.05f), crack / 0.025f);
+        if (n > 0.78f) return Color.Lerp(new Color(1f, 0.45f, 0.05f), new Color(0.9f, 0.15f, 0.02f), (n - 0.78f) * 5f);
         return ground;
     }
 
     private static Color Shade(Color c, float v, float top) => c * (0.8f + 0.2f * Math.Clamp((top - v) * 4f, 0f, 1f));
+
+    // value noise in [0, 1] on a unit grid, smoothly blended
+    private static float Smooth(float x, float y)
+    {
+        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+        float fx = x - ix, fy = y - iy;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float a = Hash(ix, iy) / (float)uint.MaxValue, b = Hash(ix + 1, iy) / (float)uint.MaxValue;
+        float c = Hash(ix, iy + 1) / (float)uint.MaxValue, d = Hash(ix + 1, iy + 1) / (float)uint.MaxValue;
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+    }
 
     private static uint Hash(int x, int y)
     {

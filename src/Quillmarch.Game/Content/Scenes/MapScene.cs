@@ -133,8 +133,8 @@ public static class MapScene
 
     private static LocationObjectivesUIOnMapNew MissionPanel(SceneObject canvas, MapScreenController map)
     {
-        var (root, animator) = AnimatedPanel(canvas, "ObjectivesMission", AnchorPreset.MiddleRight, new Vector2(720, 760),
-            new Vector2(-170, -40));
+        var (root, animator) = AnimatedPanel(canvas, "ObjectivesMission", AnchorPreset.MiddleRight, new Vector2(720, 840),
+            new Vector2(-170, -50));
         var panel = root.AddComponent<LocationObjectivesUIOnMapNew>();
         panel._UIAnimator = animator;
         var objectives = UIFactory.Element(root, "Objectives", AnchorPreset.Stretch, Vector2.Zero).sceneObject;
@@ -147,7 +147,7 @@ public static class MapScene
         text.wrap = true;
         text.bold = true;
         panel._objectivesText = text;
-        var iconFrame = HudStyle.Panel(objectives, "IconFrame", AnchorPreset.Center, new Vector2(300, 300), new Vector2(0, -10),
+        var iconFrame = HudStyle.Panel(objectives, "IconFrame", AnchorPreset.Center, new Vector2(270, 270), new Vector2(0, -40),
             new Color(0.98f, 0.95f, 0.86f), new Color(0.3f, 0.22f, 0.1f)).sceneObject;
         var icon = UIFactory.Image(iconFrame, "Icon", AnchorPreset.Stretch, new Vector2(-30, -30), Color.White);
         icon.preserveAspect = true;
