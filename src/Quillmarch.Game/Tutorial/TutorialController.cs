@@ -38,6 +38,9 @@ public sealed class TutorialController : Behaviour
     /// The first location of the first zone.
     public static bool IsTutorialLocation => GameModel.CurrentLocationIndex == 0 && GameModel.Level == 0;
 
+    /// The camera has reached the enemy castle and must come back.
+    public bool NeedToSwipeBack => _needToSwipeBack;
+
     /// The current step, by its per-frame operation's name.
     public string CurrentStep => _tutorialAction.Method.Name;
 
