@@ -30,6 +30,7 @@ public sealed class LocationButton : Behaviour
 
     private void Init()
     {
+        LocationMissionRegistry.Init();
         _isLocked = LocationMissionRegistry.GetIsLocationLocked(_zoneIndex, _locationIndex);
         Log.Debug(sceneObject.name + " Button Init _zoneIndex = " + _zoneIndex + ", _locationIndex = " + _locationIndex
                   + " isLocked = " + (_isLocked ? "True" : "False"));
