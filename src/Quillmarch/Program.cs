@@ -30,6 +30,8 @@ Prefs.Open();
 Dialogs.Current = new UIDialogs();
 GameContent.Install();
 BenchmarkScene.Register();
+if (options.Location != null && Quillmarch.Game.Battle.CastleBattleLocation.Parse(options.Location) is { } chosen)
+    Quillmarch.Game.Battle.CastleBattleLocation.Choose(chosen.Zone, chosen.Location);
 
 if (options.Benchmark != null)
 {
@@ -45,9 +47,9 @@ if (options.Benchmark != null)
     return 0;
 }
 
-if (options.Autoplay == "formation")
+if (options.Autoplay != null)
 {
-    int result = FormationAutoplay.Run(options, Console.Out);
+    int result = options.Autoplay == "castle" ? CastleAutoplay.Run(options, Console.Out) : FormationAutoplay.Run(options, Console.Out);
     Log.CloseFile();
     return result;
 }

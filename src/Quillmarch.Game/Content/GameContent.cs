@@ -39,5 +39,10 @@ public static class GameContent
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
         RangedPreviewScene.Register();
+        Templates.Castles.CastleUnitTemplates.Register();
+        Templates.Castles.CastleTemplates.Register();
+        Templates.Castles.GoldPileTemplate.Register();
+        Templates.Backgrounds.BackgroundTemplates.Register();
+        OutroScenes.Register();
     }
 }

@@ -1,5 +1,6 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Services;
+using Quillmarch.Game.Army;
 using Quillmarch.Game.Campaign;
 using Quillmarch.Game.Units;
 
@@ -27,6 +28,7 @@ public static class GameModel
     public static List<SceneObject> EnemyAllUnits = [];
     public static List<SceneObject> AllyAllUnits = [];
     public static List<CrouchCover> CrouchCoverList = [];
+    public static List<GoldResource> GoldResources = [];
     public static int CurrentLocationIndex;
     public static int EnemyUnitColor;
     public static float LastFPSRecoilTime;
@@ -60,7 +62,21 @@ public static class GameModel
     public static readonly GameEvent OnPressMission = new();
 
     // ---- stored progress (every read goes to the preferences store) ----
-    public static int Level { get => Prefs.GetInt("LEVEL", FakeStartLevel); set => Prefs.SetInt("LEVEL", value); }
+    /// The formation battle's level; during a castle battle the map's zone (0 to 3) instead,
+    /// so the castle battle never overwrites the stored formation level.
+    public static int Level
+    {
+        get => InCastleBattle ? MapZone : Prefs.GetInt("LEVEL", FakeStartLevel);
+        set
+        {
+            if (InCastleBattle) MapZone = value;
+            else Prefs.SetInt("LEVEL", value);
+        }
+    }
+
+    /// Set while a castle battle's manager exists.
+    public static bool InCastleBattle;
+
     /// The campaign map's zone, kept apart from the formation level so neither overwrites the other.
     /// Anything outside the four zones (an old or hand-edited file) reads as the first zone.
     public static int MapZone
@@ -113,6 +129,7 @@ public static class GameModel
         EnemyAllUnits = [];
         AllyAllUnits = [];
         CrouchCoverList = [];
+        GoldResources = [];
         if (Level > 4)
         {
             MinTroopsCountA = 10;
@@ -213,6 +230,7 @@ public static class GameModel
         EnemyAllUnits = [];
         AllyAllUnits = [];
         CrouchCoverList = [];
+        GoldResources = [];
         CurrentLocationIndex = 0;
         EnemyUnitColor = 0;
         LastFPSRecoilTime = FPSModeStartTime = 0f;
@@ -227,6 +245,7 @@ public static class GameModel
         BackgroundType = BackgroundTypes.Forest;
         LocationInfo = null;
         EnemyHouseSprite = null;
+        InCastleBattle = false;
         foreach (var e in new[]
                  {
                      OnPlayerTacticChange, OnPlayerAttackStart, OnPlayerDefenseStart, OnPlayerIdleStart,
