@@ -22,9 +22,7 @@ internal static class ArmyHooks
 
     public static int? PlayerAvailableUnitTypes() => GameModel.InCastleBattle ? GameModel.LocationInfo?.PlayerAvailableUnitTypes : null;
 
-    public static void CountTrainedUnit(int characterIndex)
-    {
-    }
+    public static void CountTrainedUnit(int characterIndex) => Tutorial.TutorialController.CountTrainedUnit(characterIndex);
 
     public static void PlaySoldierReadySound(float pitch) => Sounds?.PlaySoldierReadySound(pitch);
 

@@ -190,11 +190,11 @@ public sealed class MapScreenController : Behaviour
 
     public void CloseObjectivesUI() => _locationObjectivesUIOnMap?.CloseObjectives();
 
-    /// Hands the chosen location to the battle. Before any press it hands none, and the castle
-    /// battle falls back on its default location.
+    /// Hands the chosen location to the battle. Before any press there is none, and the castle
+    /// battle's default location goes instead: "Game" is a castle battle only with a location.
     public void OnButtonStartMission()
     {
-        GameModel.LocationInfo = _activeLocation;
+        GameModel.LocationInfo = _activeLocation ?? Manager.DefaultLocation();
         GameModel.MapZone = _activeZoneIndex;
         GameModel.CurrentLocationIndex = _locationIndex;
         Log.Debug("MapScreenController OnButtonStartMission");

@@ -3,6 +3,7 @@ using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
+using Quillmarch.Game.Battle;
 using Quillmarch.Game.Campaign;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Tutorial;
@@ -183,14 +184,17 @@ public sealed class MapScreenTests : IDisposable
     }
 
     [Fact]
-    public void Start_before_any_press_hands_no_location_so_the_battle_uses_its_default()
+    public void Start_before_any_press_plays_the_default_location_in_a_castle_battle()
     {
         LocationMissionRegistry.Init();
-        GameModel.LocationInfo = LocationMissionRegistry.GetLocationInfo(0, 0);
+        GameModel.LocationInfo = LocationMissionRegistry.GetLocationInfo(0, 3);
         var map = OpenMap();
         map.OnButtonStartMission();
-        Assert.Null(GameModel.LocationInfo);
+        Assert.Equal(("0_1", "Default"), (GameModel.LocationInfo!.UniquePrefsName, GameModel.LocationInfo.MissionText));
         Assert.Equal(0, GameModel.CurrentLocationIndex);
+        _world.StepSeconds(1.2f);
+        Assert.Equal("Game", Scenes.ActiveName);
+        Assert.NotNull(Manager.Instance);
     }
 
     [Fact]

@@ -14,6 +14,8 @@ internal static class MapPictures
     private static readonly Texture?[] Castles = new Texture?[4];
     private static Texture? _ring;
     private static Texture? _arrow;
+    private static Texture? _arrowLeft;
+    private static Texture? _arrowRight;
 
     public static Texture Zone(int zone) => Zones[zone] ??= PaintZone(zone);
 
@@ -24,6 +26,10 @@ internal static class MapPictures
 
     /// Points down at what it marks.
     public static Texture Arrow => _arrow ??= PaintShape("pointer", 128, ArrowDistance, new Color(1f, 0.85f, 0.15f));
+
+    public static Texture ArrowLeft => _arrowLeft ??= PaintShape("pointer left", 128, p => ArrowDistance(new Vector2(p.Y, p.X)), new Color(1f, 0.85f, 0.15f));
+
+    public static Texture ArrowRight => _arrowRight ??= PaintShape("pointer right", 128, p => ArrowDistance(new Vector2(p.Y, -p.X)), new Color(1f, 0.85f, 0.15f));
 
     // ---- the four landscapes ----
 

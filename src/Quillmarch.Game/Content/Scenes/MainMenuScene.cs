@@ -59,9 +59,11 @@ public static class MainMenuScene
         return button;
     }
 
-    /// A new player picks the army's colour first.
+    /// A new player picks the army's colour first. The menu's battle is the formation battle,
+    /// whatever the campaign chose last.
     public static void StartBattle()
     {
+        GameModel.LocationInfo = null;
         string scene = GameModel.PlayerColorSet ? GameController.GameSceneName : ColourSceneName;
         if (SceneRegistry.Has(scene)) Engine.Scenes.Scenes.Load(scene);
         else Log.Debug("MainMenu: scene '" + scene + "' is not in this build");
