@@ -20,6 +20,7 @@ public sealed class CommandLine
     public int Battles { get; private set; } = 1;
     public int? Level { get; private set; }
     public string? Location { get; private set; }
+    public int Locations { get; private set; } = 27;
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
     public int? Frames { get; private set; }
@@ -44,7 +45,8 @@ public sealed class CommandLine
                 case "--scene": options.Scene = Next(); break;
                 case "--window": options.ParseWindow(Next()); break;
                 case "--fullscreen": options.Fullscreen = true; break;
-                case "--autoplay": options.Autoplay = Next() is "formation" or "castle" ? args[i] : throw new ArgumentException("--autoplay knows only 'formation' and 'castle'"); break;
+                case "--autoplay": options.Autoplay = Next() is "formation" or "castle" or "campaign" ? args[i] : throw new ArgumentException("--autoplay knows only 'formation', 'castle' and 'campaign'"); break;
+                case "--locations": options.Locations = NextPositive(); break;
                 case "--battles": options.Battles = NextPositive(); break;
                 case "--level": options.Level = NextInt() is int level and >= 0 ? level : throw new ArgumentException("--level needs a level of 0 or more"); break;
                 case "--location": options.Location = Game.Battle.CastleBattleLocation.Parse(Next()) != null ? args[i] : throw new ArgumentException($"--location needs a campaign location such as 0_1, not '{args[i]}'"); break;

@@ -49,7 +49,12 @@ if (options.Benchmark != null)
 
 if (options.Autoplay != null)
 {
-    int result = options.Autoplay == "castle" ? CastleAutoplay.Run(options, Console.Out) : FormationAutoplay.Run(options, Console.Out);
+    int result = options.Autoplay switch
+    {
+        "castle" => CastleAutoplay.Run(options, Console.Out),
+        "campaign" => CampaignAutoplay.Run(options, Console.Out),
+        _ => FormationAutoplay.Run(options, Console.Out),
+    };
     Log.CloseFile();
     return result;
 }

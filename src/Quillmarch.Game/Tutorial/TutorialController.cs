@@ -51,10 +51,10 @@ public sealed class TutorialController : Behaviour
         GameModel.OnPlayerAttackStart.Add(_onAttack);
     }
 
+    // whatever the location reads as while the scene is torn down, a subscription must not outlive the controller
     protected override void OnDisable()
     {
-        if (!IsTutorialLocation || _onAttack == null) return;
-        GameModel.OnPlayerAttackStart.Remove(_onAttack);
+        if (_onAttack != null) GameModel.OnPlayerAttackStart.Remove(_onAttack);
     }
 
     protected override void Start()

@@ -34,6 +34,9 @@ public sealed class CampaignMapHands(SimulatedInput input)
         }
     }
 
+    /// After a tap made elsewhere: give the game its frames to react.
+    public void Wait() => _cooldown = FramesBetweenTaps;
+
     public void PressCampaign() => TapObject(SceneObject.Find("Canvas/MenuButtons/CampaignButton"));
 
     /// One action on the map; false when no open location is left to play.
@@ -51,18 +54,16 @@ public sealed class CampaignMapHands(SimulatedInput input)
             return TapObject(mission.transform.Find("Objectives/StartButton")?.sceneObject) || true;
         }
 
-        var next = FirstOpenUnfinished(map);
-        if (next != null)
-        {
-            _pressedLocation = LocationMissionRegistry.GetLocationInfo(next._zoneIndex, next._locationIndex).UniquePrefsName;
-            return TapObject(next.sceneObject) || true;
-        }
-        // this zone is done: on to the next open zone that still has work
+        // the campaign in its order: the first zone with an open, unfinished location
         for (int zone = 0; zone < 4; zone++)
         {
             if (LocationMissionRegistry.IsZoneLocked(zone) || !HasOpenUnfinished(zone)) continue;
-            if (zone == map.ActiveZoneIndex) return true; // its buttons are still starting
-            return TapObject(SceneObject.Find("MapUI/NextZone")) || true;
+            if (zone < map.ActiveZoneIndex) return TapObject(SceneObject.Find("MapUI/PreviousZone")) || true;
+            if (zone > map.ActiveZoneIndex) return TapObject(SceneObject.Find("MapUI/NextZone")) || true;
+            var next = FirstOpenUnfinished(map);
+            if (next == null) return true; // its buttons are still starting
+            _pressedLocation = LocationMissionRegistry.GetLocationInfo(next._zoneIndex, next._locationIndex).UniquePrefsName;
+            return TapObject(next.sceneObject) || true;
         }
         return false;
     }

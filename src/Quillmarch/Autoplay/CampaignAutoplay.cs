@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Input;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.Services;
+using Quillmarch.Engine.UI;
+using Quillmarch.Game.Battle;
+using Quillmarch.Game.Campaign;
+using Quillmarch.Game.Content;
+using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Tutorial;
+using Quillmarch.Host;
+
+namespace Quillmarch.Autoplay;
+
+/// `--headless --autoplay campaign [--locations N]`: plays the campaign from the main menu as a
+/// player: Campaign, the first open unfinished location, its start button, the castle battle
+/// (as the castle bot plays it, and the tutorial's swipes and orders on the first location),
+/// back on the map, and so on until N locations are won, no location is left, or a battle is
+/// lost twice in a row. Fails when a battle does not end or anything throws.
+public static class CampaignAutoplay
+{
+    public const float BattleTimeLimitSeconds = CastleAutoplay.BattleTimeLimitSeconds;
+
+    /// A screen the bot cannot get past for this long (real menus take a second) is a failure.
+    public const float StuckLimitSeconds = 120f;
+
+    public static int Run(CommandLine options, TextWriter output)
+    {
+        // set-up
+        string? failure = null;
+        void WatchForExceptions(string line)
+        {
+            if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
+        }
+        Log.LineWritten += WatchForExceptions;
+        var input = new SimulatedInput();
+        Engine.Input.Input.Source = input;
+        var hands = new CampaignMapHands(input);
+        var castle = new CastlePlayer(input, options.Seed);
+        var wall = Stopwatch.StartNew();
+        LocationMissionRegistry.Init();
+        bool[] zonesOpenBefore = ZonesOpen();
+        Scenes.Load(GameContent.FirstScene);
+
+        var results = new List<CampaignBattleResult>();
+        var tutorialSteps = new List<string>();
+        CastleBattleResult? pending = null;
+        string? lostLast = null;
+        bool campaignDone = false, lostTwice = false;
+        float sceneSeconds = 0f;
+        string scene = "";
+        int Wins() => results.Count(r => r.Victory);
+        bool Finished() => failure != null || campaignDone || lostTwice || Wins() >= options.Locations;
+
+        // step: after every frame, one look at the screen and at most one action
+        void AfterFrame()
+        {
+            if (Scenes.ActiveName != scene)
+            {
+                scene = Scenes.ActiveName;
+                sceneSeconds = 0f;
+            }
+            sceneSeconds += Time.UnscaledDeltaTime;
+            if (pending != null && scene != BattleScene)
+            {
+                // the battle is over and left its scene: its star is stored by now
+                var result = Record(pending);
+                results.Add(result);
+                output.WriteLine(result.Describe(results.Count));
+                if (tutorialSteps.Count > 0) output.WriteLine("  tutorial steps: " + string.Join(", ", tutorialSteps));
+                tutorialSteps.Clear();
+                if (!result.Victory && lostLast == result.Location) lostTwice = true;
+                lostLast = result.Victory ? null : result.Location;
+                pending = null;
+            }
+            if (scene == BattleScene)
+            {
+                pending ??= PlayBattle(castle, hands, input);
+                if (SceneObject.FindObjectOfType<TutorialController>() is { } tutorial && TutorialController.IsTutorialLocation
+                    && tutorial.CurrentStep != "NoAction" && (tutorialSteps.Count == 0 || tutorialSteps[^1] != tutorial.CurrentStep))
+                    tutorialSteps.Add(tutorial.CurrentStep);
+                if (castle.BattleSeconds > BattleTimeLimitSeconds)
+                    failure = $"location {GameModelLocation()} did not end within {BattleTimeLimitSeconds:F0} game seconds";
+                return;
+            }
+            if (sceneSeconds > StuckLimitSeconds && !scene.StartsWith("Outro", StringComparison.Ordinal))
+            {
+                failure = $"the bot found nothing to do on '{scene}' for {StuckLimitSeconds:F0} seconds";
+                return;
+            }
+            if (!hands.Ready || sceneSeconds < 0.8f) return;
+            if (scene == GameContent.FirstScene)
+            {
+                if (Wins() >= options.Locations) return;
+                hands.PressCampaign();
+            }
+            else if (scene == MapScene.Name && MapScreenController.Instance is { Alive: true } map && !hands.StepMap(map))
+            {
+                campaignDone = true;
+            }
+            // the outros play on by themselves and end in the menu
+        }
+
+        if (options.Headless)
+        {
+            while (!Finished())
+            {
+                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
+                AfterFrame();
+            }
+        }
+        else
+        {
+            using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
+            if (host == null) failure ??= "no window could be opened; try --headless";
+            else
+            {
+                Engine.Input.Input.Source = input; // the bot's taps, not the mouse
+                host.FrameShown += _ =>
+                {
+                    AfterFrame();
+                    if (Finished()) FrameLoop.RequestQuit();
+                };
+                host.Run(options.Frames, options.Screenshot);
+            }
+        }
+        Log.LineWritten -= WatchForExceptions;
+        Prefs.Save();
+
+        // summary
+        var won = results.Where(r => r.Victory).Select(r => r.Location).ToList();
+        bool[] zonesOpen = ZonesOpen();
+        var unlocked = Enumerable.Range(0, zonesOpen.Length).Where(z => zonesOpen[z] && !zonesOpenBefore[z]).ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay campaign battles={results.Count} victories={won.Count} defeats={results.Count - won.Count} locations_won={string.Join(",", won)} zones_unlocked={string.Join(",", unlocked)} game_seconds={results.Sum(r => r.BattleSeconds):F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
+        if (lostTwice) output.WriteLine($"stopped: location {lostLast} was lost twice in a row");
+        if (failure == null) return 0;
+        Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
+        return 1;
+    }
+
+    private const string BattleScene = GameController.GameSceneName;
+
+    private static string GameModelLocation() => Game.Model.GameModel.LocationInfo?.UniquePrefsName ?? "?";
+
+    // the tutorial's swipes and its attack arrow come first; the rest is the castle bot's play
+    private static CastleBattleResult? PlayBattle(CastlePlayer castle, CampaignMapHands hands, SimulatedInput input)
+    {
+        var tutorial = SceneObject.FindObjectOfType<TutorialController>();
+        if (tutorial != null && TutorialController.IsTutorialLocation && hands.Ready)
+        {
+            if (tutorial.CurrentStep == "ActionTutorialSwipeLR")
+            {
+                hands.StepTutorial(tutorial);
+                return null;
+            }
+            if (tutorial.CurrentStep == "ActionAttack" && SceneObject.Find("Attack") is { activeInHierarchy: true } attack
+                && attack.GetComponent<RectTransform>() is { } rect)
+            {
+                input.Tap(rect.GetScreenRect().center);
+                hands.Wait();
+                return null;
+            }
+        }
+        return castle.Step();
+    }
+
+    private static CampaignBattleResult Record(CastleBattleResult battle)
+    {
+        var (zone, _) = CastleBattleLocation.Parse(battle.Location) ?? (0, 0);
+        return new CampaignBattleResult(battle.Location, battle.Victory, battle.BattleSeconds,
+            LocationMissionRegistry.GetStarsCount(zone), LocationMissionRegistry.GetStarsMax(zone));
+    }
+
+    private static bool[] ZonesOpen() => Enumerable.Range(0, 4).Select(z => !LocationMissionRegistry.IsZoneLocked(z)).ToArray();
+}
