@@ -252,4 +252,54 @@ public sealed class MapScreenTests : IDisposable
         _world.Step(3);
         Assert.Equal("Map", Scenes.ActiveName);
     }
+
+    [Fact]
+    public void Formation_level_survives_a_castle_battle_and_the_way_back()
+    {
+        GameModel.Level = 14;
+        Complete(0, 5);
+        LocationMissionRegistry.SetZoneUnlockedNotificationShowed(1);
+        GameModel.MapZone = 1;
+        var map = OpenMap();
+        Press("MapZone1/Buttons/Location 1_2");
+        map.OnButtonStartMission();
+        _world.StepSeconds(1.2f);
+        Assert.Equal("Game", Scenes.ActiveName);
+        Assert.NotNull(Manager.Instance);
+        Assert.Equal(1, GameModel.Level); // the battle reads the zone
+        GameModel.Level = 1;
+        Manager.Instance!.ShowVictory();
+        _world.StepSeconds(4.2f);
+        Assert.Equal("Map", Scenes.ActiveName);
+        Assert.Equal(14, GameModel.Level);
+        Assert.Equal(14, Prefs.GetInt("LEVEL"));
+        Assert.Equal(1, GameModel.MapZone);
+        Assert.True(LocationMissionRegistry.GetLocationInfo(1, 2).IsCompleted);
+    }
+
+    [Fact]
+    public void Winning_the_last_locations_plays_the_outros_and_ends_in_the_menu()
+    {
+        Complete(0, 5);
+        Complete(1, 5);
+        Complete(2, 5);
+        for (int zone = 1; zone < 4; zone++) LocationMissionRegistry.SetZoneUnlockedNotificationShowed(zone);
+        GameModel.MapZone = 3;
+        var map = OpenMap();
+        Press("MapZone3/Buttons/Location 3_0");
+        map.OnButtonStartMission();
+        _world.StepSeconds(1.2f);
+        GameModel.CurrentLocationIndex = 5; // as if 3_5 was chosen: the outros follow the last locations
+        Manager.Instance!.ShowVictory();
+        _world.StepSeconds(4.2f);
+        Assert.Equal("Outro0", Scenes.ActiveName);
+        var seen = new List<string> { "Outro0" };
+        for (int i = 0; i < 60 * 60 && Scenes.ActiveName != "MainMenu"; i++)
+        {
+            _world.Step();
+            if (seen[^1] != Scenes.ActiveName) seen.Add(Scenes.ActiveName);
+        }
+        Assert.Equal("MainMenu", seen[^1]);
+        Assert.True(seen.Count >= 3, "outros seen: " + string.Join(" > ", seen));
+    }
 }
