@@ -109,8 +109,8 @@ public sealed class Manager : Behaviour
         GameFactory.CreateSceneObject(PlayerCastlePath + Number(location.PlayerCastleIndex), System.Numerics.Vector3.Zero);
 
         characterButtons = SceneObject.Find("Character panel");
-        showHideUnitsButton = SceneObject.Find("Show/hide units");
-        showHideMinimapButton = SceneObject.Find("Show/hide minimap");
+        showHideUnitsButton = FindNamed("Show/hide units");
+        showHideMinimapButton = FindNamed("Show/hide minimap");
         unitsLabel = SceneObject.Find("Amount of units label");
         playerCastleStrengthText = SceneObject.Find("Player castle strength text");
         enemyCastleStrengthText = SceneObject.Find("Enemy castle strength text");
@@ -329,6 +329,10 @@ public sealed class Manager : Behaviour
     }
 
     // ---- helpers ----
+
+    // the name holds a slash, which Find reads as a path
+    private static SceneObject? FindNamed(string name) =>
+        SceneObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.name == name)?.sceneObject;
 
     private static CanvasGroup? StartPanelGroup => StartMenu?.GetComponent<CanvasGroup>();
 
