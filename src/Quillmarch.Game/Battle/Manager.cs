@@ -77,6 +77,14 @@ public sealed class Manager : Behaviour
     /// The tutorial mission: the first location of the first zone.
     public static bool IsTutorialMission => GameModel.CurrentLocationIndex == 0 && GameModel.Level == 0;
 
+    /// The scene object of the tutorial; while it runs it shows the game panel itself.
+    public const string TutorialObjectName = "Tutorial";
+
+    /// In the tutorial mission the tutorial opens the game panel step by step; without a
+    /// tutorial in the scene (or once it is finished) the panel shows as in any battle.
+    private static bool TutorialShowsGamePanel =>
+        IsTutorialMission && !GameModel.TutorialFinished && SceneObject.Find(TutorialObjectName) != null;
+
     // before the units, the army builder and the opponent, which read the lists made here
     protected override int StartPriority => -10;
 
@@ -101,8 +109,8 @@ public sealed class Manager : Behaviour
         GameFactory.CreateSceneObject(PlayerCastlePath + Number(location.PlayerCastleIndex), System.Numerics.Vector3.Zero);
 
         characterButtons = SceneObject.Find("Character panel");
-        showHideUnitsButton = SceneObject.Find("Show/hide units");
-        showHideMinimapButton = SceneObject.Find("Show/hide minimap");
+        showHideUnitsButton = FindNamed("Show/hide units");
+        showHideMinimapButton = FindNamed("Show/hide minimap");
         unitsLabel = SceneObject.Find("Amount of units label");
         playerCastleStrengthText = SceneObject.Find("Player castle strength text");
         enemyCastleStrengthText = SceneObject.Find("Enemy castle strength text");
@@ -184,7 +192,7 @@ public sealed class Manager : Behaviour
             _setGameUIAfterAlpha = true;
             fading = false;
             StartMenu?.SetActive(false);
-            if (!IsTutorialMission && !gameOver && !victory) GamePanel?.SetActive(true);
+            if (!TutorialShowsGamePanel && !gameOver && !victory) GamePanel?.SetActive(true);
         }
 
         // 9. the minimap, only over the running battle
@@ -321,6 +329,10 @@ public sealed class Manager : Behaviour
     }
 
     // ---- helpers ----
+
+    // the name holds a slash, which Find reads as a path
+    private static SceneObject? FindNamed(string name) =>
+        SceneObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.name == name)?.sceneObject;
 
     private static CanvasGroup? StartPanelGroup => StartMenu?.GetComponent<CanvasGroup>();
 

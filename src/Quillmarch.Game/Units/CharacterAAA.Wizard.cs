@@ -8,6 +8,7 @@ namespace Quillmarch.Game.Units;
 public partial class CharacterAAA
 {
     public const float SkeletonScale = 1.7f;
+    private const string EnemySpawnerTag = Army.EnemySpawner.EnemyTag;
 
     internal IEnumerator<Wait> spawnSkeletons()
     {
@@ -48,6 +49,7 @@ public partial class CharacterAAA
         if (_isEnemy)
         {
             unit.SetIsEnemy();
+            raised.tag = EnemySpawnerTag;
             var colors = raised.GetComponent<Behaviours.UnitColors>();
             if (colors != null) colors.IsEnemy = true;
             GameModel.AddEnemyTroop(raised.transform);

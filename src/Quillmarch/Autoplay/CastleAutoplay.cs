@@ -18,6 +18,9 @@ public static class CastleAutoplay
 {
     public const float BattleTimeLimitSeconds = 1500f;
 
+    /// The unit panel shows a few seconds after the scene loads; far longer means it never will.
+    public const float StartTimeLimitSeconds = 60f;
+
     public static int Run(CommandLine options, TextWriter output)
     {
         // set-up
@@ -49,6 +52,10 @@ public static class CastleAutoplay
             {
                 results.Add(result);
                 output.WriteLine(result.Describe(results.Count));
+            }
+            else if (player.WaitingSeconds > StartTimeLimitSeconds)
+            {
+                failure = $"castle {results.Count + 1} did not start within {StartTimeLimitSeconds:F0} game seconds";
             }
             else if (player.BattleSeconds > BattleTimeLimitSeconds)
             {

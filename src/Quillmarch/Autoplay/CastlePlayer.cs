@@ -35,6 +35,9 @@ public sealed class CastlePlayer(SimulatedInput input, int seed)
     /// Game seconds since the battle started (0 outside one).
     public float BattleSeconds => _phase == Phase.Playing ? Time.TimeSinceLevelLoad - _battleStart : 0f;
 
+    /// Game seconds spent waiting for the battle to begin (0 once it has).
+    public float WaitingSeconds => _phase == Phase.WaitForBattle ? Time.TimeSinceLevelLoad : 0f;
+
     /// Runs after every frame; returns the result when a battle has ended.
     public CastleBattleResult? Step()
     {

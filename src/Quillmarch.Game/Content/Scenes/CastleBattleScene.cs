@@ -19,9 +19,15 @@ namespace Quillmarch.Game.Content.Scenes;
 /// the battle camera, the sound service and the castle screens.
 public static class CastleBattleScene
 {
-    /// The castle-war opponent buys its first unit sooner than this rarely.
-    public const float OpponentBuildAddMinSeconds = 7f;
-    public const float OpponentBuildAddMaxSeconds = 14f;
+    /// The opponent by zone: how many miners it keeps, the wait it adds to each build, how often
+    /// it attacks and with how many. Later zones build faster and hold on to fewer miners.
+    public static readonly (int MinGoldMiners, float BuildAddMin, float BuildAddMax, int AttackInterval, int NeededTroops)[] OpponentByZone =
+    [
+        (4, 7f, 14f, 25, 3),
+        (3, 5f, 10f, 25, 5),
+        (3, 4f, 8f, 22, 5),
+        (2, 3f, 6f, 20, 6),
+    ];
 
     /// The camera starts over the player's castle, higher and farther back than in the
     /// formation battle so that both the castles' towers and the road between them show.
@@ -34,7 +40,7 @@ public static class CastleBattleScene
     public static void Build()
     {
         var location = GameModel.LocationInfo ?? Manager.DefaultLocation();
-        int zone = Math.Clamp(GameModel.MapZone, 0, CastleRoster.EnemyUnitsByZone.Length - 1);
+        int zone = Math.Clamp(GameModel.MapZone, 0, OpponentByZone.Length - 1);
 
         PlaceCamera(BattleCameraBuilder.Build());
         GameSoundsBuilder.Build();
@@ -54,8 +60,12 @@ public static class CastleBattleScene
         var spawner = new SceneObject("EnemySpawner").AddComponent<EnemySpawner>();
         spawner._unitTypes = [.. CastleRoster.EnemyUnitsByZone[zone]];
         spawner._templatePrefix = CastleRoster.PathPrefix;
-        spawner._timerBuildAddMin = OpponentBuildAddMinSeconds;
-        spawner._timerBuildAddMax = OpponentBuildAddMaxSeconds;
+        var opponent = OpponentByZone[zone];
+        spawner._minGoldMiners = opponent.MinGoldMiners;
+        spawner._timerBuildAddMin = opponent.BuildAddMin;
+        spawner._timerBuildAddMax = opponent.BuildAddMax;
+        spawner._attackInterval = opponent.AttackInterval;
+        spawner._neededTroopsToAttack = opponent.NeededTroops;
 
         var canvas = UIFactory.ScreenCanvas().sceneObject;
         CastleScreen.Build(canvas, manager, army, location.MissionText);
