@@ -81,9 +81,10 @@ public sealed class Manager : Behaviour
     public const string TutorialObjectName = "Tutorial";
 
     /// In the tutorial mission the tutorial opens the game panel step by step; without a
-    /// tutorial in the scene (or once it is finished) the panel shows as in any battle.
+    /// tutorial in the scene the panel shows as in any battle. The map's pointer has marked the
+    /// tutorial finished by the time the first mission starts, so that flag cannot decide it.
     private static bool TutorialShowsGamePanel =>
-        IsTutorialMission && !GameModel.TutorialFinished && SceneObject.Find(TutorialObjectName) != null;
+        IsTutorialMission && SceneObject.Find(TutorialObjectName) != null;
 
     // before the units, the army builder and the opponent, which read the lists made here
     protected override int StartPriority => -10;
