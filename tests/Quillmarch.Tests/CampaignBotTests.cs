@@ -44,7 +44,7 @@ public sealed partial class CampaignBotTests : IDisposable
             "--headless", "--autoplay", "campaign", "--locations", "1", "--seed", "1", "--data-dir", _data);
         Assert.True(exit == 0, "the bot failed: " + errors + output);
         Assert.Matches(@"campaign 1 location 0_0 victory time \d+\.\d stars 1/7", output);
-        Assert.Contains("tutorial steps: ActionTutorialSwipeLR, ActionBuildGoldMiner, ActionBuildSoldiers, ActionAttack", output);
+        Assert.Contains("tutorial steps: ActionTutorialSwipeLR, ActionBuildGoldMiner, ActionBuildSoldiers, ActionAttack, done", output);
         Assert.Contains("autoplay campaign battles=1 victories=1", output);
 
         var documented = DocumentedKeys();

@@ -46,6 +46,7 @@ public static class CampaignAutoplay
 
         var results = new List<CampaignBattleResult>();
         var tutorialSteps = new List<string>();
+        var outros = new List<string>();
         CastleBattleResult? pending = null;
         string? lostLast = null;
         bool campaignDone = false, lostTwice = false;
@@ -61,6 +62,12 @@ public static class CampaignAutoplay
             {
                 scene = Scenes.ActiveName;
                 sceneSeconds = 0f;
+                if (scene.StartsWith("Outro", StringComparison.Ordinal)) outros.Add(scene);
+                else if (outros.Count > 0)
+                {
+                    output.WriteLine("  outros: " + string.Join(", ", outros) + ", then " + scene);
+                    outros.Clear();
+                }
             }
             sceneSeconds += Time.UnscaledDeltaTime;
             if (pending != null && scene != BattleScene)
@@ -78,9 +85,13 @@ public static class CampaignAutoplay
             if (scene == BattleScene)
             {
                 pending ??= PlayBattle(castle, hands, input);
-                if (SceneObject.FindObjectOfType<TutorialController>() is { } tutorial && TutorialController.IsTutorialLocation
-                    && tutorial.CurrentStep != "NoAction" && (tutorialSteps.Count == 0 || tutorialSteps[^1] != tutorial.CurrentStep))
-                    tutorialSteps.Add(tutorial.CurrentStep);
+                // the steps as they come; the tutorial is done when the attack step gives way to the idle one
+                if (SceneObject.FindObjectOfType<TutorialController>() is { } tutorial && TutorialController.IsTutorialLocation)
+                {
+                    string step = tutorial.CurrentStep == "NoAction" && tutorialSteps.Count > 0 && tutorialSteps[^1] == "ActionAttack"
+                        ? "done" : tutorial.CurrentStep;
+                    if (step != "NoAction" && (tutorialSteps.Count == 0 || tutorialSteps[^1] != step)) tutorialSteps.Add(step);
+                }
                 if (castle.BattleSeconds > BattleTimeLimitSeconds)
                     failure = $"location {GameModelLocation()} did not end within {BattleTimeLimitSeconds:F0} game seconds";
                 return;
@@ -156,12 +167,16 @@ public static class CampaignAutoplay
                 hands.StepTutorial(tutorial);
                 return null;
             }
-            if (tutorial.CurrentStep == "ActionAttack" && SceneObject.Find("Attack") is { activeInHierarchy: true } attack
-                && attack.GetComponent<RectTransform>() is { } rect)
+            // the arrow wants an attack order; one given earlier greys the button, so defend first
+            if (tutorial.CurrentStep == "ActionAttack" && SceneObject.Find("Attack") is { activeInHierarchy: true } attack)
             {
-                input.Tap(rect.GetScreenRect().center);
-                hands.Wait();
-                return null;
+                var target = attack.GetComponent<Button>() is { interactable: false } ? SceneObject.Find("Defend") : attack;
+                if (target?.GetComponent<RectTransform>() is { } rect)
+                {
+                    input.Tap(rect.GetScreenRect().center);
+                    hands.Wait();
+                    return null;
+                }
             }
         }
         return castle.Step();
