@@ -43,6 +43,14 @@ public class CommandLineTests
         Assert.True(options.Verbose);
     }
 
+    [Fact]
+    public void Campaign_bot_options_are_read()
+    {
+        var options = CommandLine.Parse(["--autoplay", "campaign", "--locations", "7"]);
+        Assert.Equal(("campaign", 7), (options.Autoplay, options.Locations));
+        Assert.Equal(27, CommandLine.Parse([]).Locations);
+    }
+
     [Theory]
     [InlineData("--window", "800x600", 800, 600)]
     [InlineData("--window", "2560x1440", 2560, 1440)]
@@ -61,7 +69,8 @@ public class CommandLineTests
     [InlineData("--units", "0")]
     [InlineData("--battles", "0")]
     [InlineData("--level", "-1")]
-    [InlineData("--autoplay", "castle")]
+    [InlineData("--autoplay", "tower")]
+    [InlineData("--locations", "0")]
     [InlineData("--seed", "1.5")]
     [InlineData("--window", "1280")]
     [InlineData("--window", "1280x")]
