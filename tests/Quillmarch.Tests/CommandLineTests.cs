@@ -52,6 +52,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("0_0")]
+    [InlineData("1_6")]
+    [InlineData("3_6")]
+    public void A_location_of_the_campaign_table_is_read_with_the_castle_bot(string key)
+    {
+        var options = CommandLine.Parse(["--autoplay", "castle", "--location", key]);
+        Assert.Equal("castle", options.Autoplay);
+        Assert.Equal(key, options.Location);
+    }
+
+    [Theory]
     [InlineData("--window", "800x600", 800, 600)]
     [InlineData("--window", "2560x1440", 2560, 1440)]
     [InlineData("--window", "320x240", 320, 240)]
@@ -69,8 +80,12 @@ public class CommandLineTests
     [InlineData("--units", "0")]
     [InlineData("--battles", "0")]
     [InlineData("--level", "-1")]
-    [InlineData("--autoplay", "tower")]
     [InlineData("--locations", "0")]
+    [InlineData("--autoplay", "siege")]
+    [InlineData("--location", "4_0")]
+    [InlineData("--location", "2_6")]
+    [InlineData("--location", "01")]
+    [InlineData("--location", "-1_0")]
     [InlineData("--seed", "1.5")]
     [InlineData("--window", "1280")]
     [InlineData("--window", "1280x")]

@@ -193,6 +193,8 @@ public sealed class Manager : Behaviour
             _setGameUIAfterAlpha = true;
             fading = false;
             StartMenu?.SetActive(false);
+            // the camera's zoom switches itself off at start; the battle hands it to the player now
+            if (Camera.PinchZoom.Instance is { Alive: true } zoom) zoom.enabled = true;
             if (!TutorialShowsGamePanel && !gameOver && !victory) GamePanel?.SetActive(true);
         }
 
@@ -326,6 +328,8 @@ public sealed class Manager : Behaviour
         if (_leaving) return;
         _leaving = true;
         Time.TimeScale = 1f;
+        // the battle is over: "Game" is the formation battle again until the map picks a location
+        GameModel.LocationInfo = null;
         Scenes.Load(scene);
     }
 

@@ -118,6 +118,7 @@ public sealed class CastleBattleTests : IDisposable
         _world.StepSeconds(Manager.LeaveAfterVictorySeconds + 0.1f);
         Assert.Equal(SceneRegistry.Has(Manager.MapSceneName) ? Manager.MapSceneName : Manager.MenuSceneName, Scenes.ActiveName);
         Assert.False(GameModel.InCastleBattle);
+        Assert.Null(GameModel.LocationInfo); // the menu's "Game" is the formation battle again
     }
 
     [Fact]

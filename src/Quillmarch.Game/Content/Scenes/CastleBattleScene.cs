@@ -48,6 +48,7 @@ public static class CastleBattleScene
 
         // "Manager" also holds the death particles of the castle-war units
         var manager = new SceneObject("Manager").AddComponent<Manager>();
+        manager.sceneObject.AddComponent<ChooseEnemyColors>();
         manager.destroyCastle = true;
         manager.fadespeed = 0.45f;
 

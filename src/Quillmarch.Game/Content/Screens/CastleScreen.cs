@@ -136,11 +136,12 @@ public static class CastleScreen
     private static void TopButtons(SceneObject game, Manager manager, SceneObject unitPanel)
     {
         var size = new Vector2(64f, 64f);
-        var units = UIFactory.Button(game, "Show/hide units", "-", manager.showHideUnits, AnchorPreset.BottomLeft, size,
-            new Vector2(24f + unitPanel.GetComponent<RectTransform>()!.size.X + 12f, 16f + 150f), 44f);
+        // just above the unit panel's left end, clear of the attack and defend buttons
+        float top = unitPanel.GetComponent<RectTransform>()!.size.Y + 16f + 10f;
+        var units = UIFactory.Button(game, "Show/hide units", "-", manager.showHideUnits, AnchorPreset.BottomLeft, size, new Vector2(24f, top), 44f);
         units.sceneObject.transform.Find("Text")!.sceneObject.GetComponent<Label>()!.bold = true;
-        UIFactory.Text(game, "Units caption", "Units", 24f, AnchorPreset.BottomLeft, new Vector2(90f, 30f), TextAnchor.MiddleCenter, HudStyle.TextLight,
-            new Vector2(24f + unitPanel.GetComponent<RectTransform>()!.size.X, 16f + 120f));
+        UIFactory.Text(game, "Units caption", "Units", 26f, AnchorPreset.BottomLeft, new Vector2(110f, 64f), TextAnchor.MiddleLeft, HudStyle.TextLight,
+            new Vector2(24f + size.X + 10f, top)).bold = true;
         UIFactory.Button(game, "Show/hide minimap", "+", manager.showHideMinimap, AnchorPreset.TopRight, size, new Vector2(-24f, -130f), 44f);
         UIFactory.Text(game, "Minimap caption", "Map", 24f, AnchorPreset.TopRight, new Vector2(90f, 30f), TextAnchor.MiddleCenter, HudStyle.TextLight, new Vector2(-100f, -146f));
         HudStyle.Button(game, "Mission button", "Mission", manager.openMissionPanel, AnchorPreset.TopLeft, new Vector2(200f, 64f), new Vector2(24f, -130f),

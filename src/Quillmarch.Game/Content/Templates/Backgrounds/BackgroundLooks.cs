@@ -32,13 +32,14 @@ public static class BackgroundLooks
     private static readonly BackgroundLook Alien = new(BackgroundTypes.Alien,
         Ground: new Color(0.36f, 0.3f, 0.48f), Road: new Color(0.24f, 0.2f, 0.34f),
         SkyZenith: new Color(0.08f, 0.05f, 0.2f), SkyHorizon: new Color(0.55f, 0.35f, 0.65f),
-        Sun: new Color(0.75f, 0.9f, 1f), Ambient: new Color(0.45f, 0.4f, 0.6f),
+        Sun: new Color(0.9f, 0.95f, 1f), Ambient: new Color(0.55f, 0.52f, 0.64f),
         Scenery: new Color(0.3f, 0.95f, 0.85f), SceneryAccent: new Color(0.75f, 0.35f, 0.9f), Seed: 0);
 
     private static readonly BackgroundLook Hell = new(BackgroundTypes.Rocky,
-        Ground: new Color(0.3f, 0.16f, 0.12f), Road: new Color(0.18f, 0.1f, 0.08f),
+        Ground: new Color(0.24f, 0.14f, 0.12f), Road: new Color(0.14f, 0.09f, 0.08f),
         SkyZenith: new Color(0.12f, 0.02f, 0.02f), SkyHorizon: new Color(0.75f, 0.25f, 0.1f),
-        Sun: new Color(1f, 0.55f, 0.3f), Ambient: new Color(0.55f, 0.35f, 0.3f),
+        // a near-white light, so that the armies' colours still read on the red ground
+        Sun: new Color(1f, 0.88f, 0.8f), Ambient: new Color(0.62f, 0.54f, 0.52f),
         Scenery: new Color(0.16f, 0.1f, 0.09f), SceneryAccent: new Color(1f, 0.45f, 0.08f), Seed: 0);
 
     public static BackgroundLook For(int n)

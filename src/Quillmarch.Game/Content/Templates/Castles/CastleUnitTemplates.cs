@@ -92,8 +92,8 @@ public static class CastleUnitTemplates
     {
         var bucket = new SceneObject("Bucket");
         bucket.transform.SetParent(body.LeftHand, keepWorld: false);
-        bucket.transform.localPosition = new Vector3(0f, -0.12f, 0f);
-        float size = 0.22f / body.LeftHand.lossyScale.X;
+        bucket.transform.localPosition = new Vector3(0f, -0.2f, 0f);
+        float size = 0.38f / body.LeftHand.lossyScale.X;
         bucket.transform.localScale = new Vector3(size);
         var shell = bucket.AddComponent<MeshRenderer>();
         shell.mesh = Mesh.Cylinder;
