@@ -171,16 +171,22 @@ public sealed class MapScreenTests : IDisposable
         var panel = map._locationObjectivesUIOnMapNew!;
         Assert.True(panel.sceneObject.activeSelf);
         Assert.Equal("Destroy the Obrisal Dynasty", panel._objectivesText!.text);
-        Assert.NotNull(GameModel.EnemyHouseSprite);
+        Assert.Same(SceneObject.Find("MapUI/ObjectivesMission/Objectives/IconFrame/Icon")!.GetComponent<Image>()!.texture, GameModel.EnemyHouseSprite);
         Assert.True(map.SelectCircle!.sceneObject.activeSelf);
 
         Press("MapUI/ObjectivesMission/Objectives/StartButton");
         Assert.Same(LocationMissionRegistry.GetLocationInfo(0, 0), GameModel.LocationInfo);
         Assert.Equal((0, 0), (GameModel.CurrentLocationIndex, GameModel.MapZone));
+        var picked = Engine.Rendering.Texture.Solid(Engine.Rendering.Color.Red);
+        GameModel.EnemyHouseSprite = picked; // told apart from the zone's own castle picture
         _world.StepSeconds(0.9f);
         Assert.Equal("Map", Scenes.ActiveName);
         _world.StepSeconds(0.2f);
-        Assert.Equal("Game", Scenes.PendingName ?? Scenes.ActiveName);
+        _world.Step(2);
+        Assert.Equal("Game", Scenes.ActiveName);
+        // the battle shows the pressed location's picture on the enemy's side
+        var banner = SceneObject.Find("Enemy house banner")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        Assert.Same(picked, banner.texture);
     }
 
     [Fact]

@@ -71,6 +71,7 @@ public static class CastleBattleScene
         var canvas = UIFactory.ScreenCanvas().sceneObject;
         CastleScreen.Build(canvas, manager, army, location.MissionText);
         TutorialScreen.Build(canvas);
+        Campaign.EnemyHouseBanner.Build(zone);
         SettingsMenuScreen.Build(canvas, inBattle: true);
 
         // the frame-rate meter: wizards summon only while the game runs smoothly
