@@ -53,7 +53,9 @@ public static class CampaignAutoplay
         float sceneSeconds = 0f;
         string scene = "";
         int Wins() => results.Count(r => r.Victory);
-        bool Finished() => failure != null || campaignDone || lostTwice || Wins() >= options.Locations;
+        // a win that leads into the outros is watched to their end
+        bool Finished() => failure != null || ((campaignDone || lostTwice || Wins() >= options.Locations)
+                                               && !Scenes.ActiveName.StartsWith("Outro", StringComparison.Ordinal) && Scenes.PendingName == null);
 
         // step: after every frame, one look at the screen and at most one action
         void AfterFrame()
