@@ -42,6 +42,9 @@ public static class OutroScenes
         camera.AddComponent<MoveTransformForward>()._direction = new Vector3(2f, 0f, 0f);
 
         var field = BackgroundTemplates.Build(background);
+        // the battle is over: no gold left to mine
+        foreach (var name in (ReadOnlySpan<string>)["PlayerGoldField", "EnemyGoldField"])
+            if (field.transform.Find(name) is { } gold) SceneObject.Destroy(gold.sceneObject);
         // dusk: a low warm sun over the field
         var sun = field.transform.Find(Game.Scenery.AmbientLightSettings.DirectionalLightName);
         if (sun != null) sun.localRotation = Euler.ToQuaternion(8f, 60f, 0f);

@@ -26,6 +26,8 @@ public static class CastleScreen
     {
         var game = UIFactory.Element(canvas, "Game panel", AnchorPreset.Stretch, Vector2.Zero).sceneObject;
         StrengthBars(game);
+        // a dark strip keeps the counts readable over the bright desert and ice
+        UIFactory.Panel(game, "Units strip", AnchorPreset.TopCenter, new Vector2(1000f, 50f), HudStyle.Dim, new Vector2(0f, -112f)).raycastTarget = false;
         var units = UIFactory.Text(game, "Amount of units label", "", 30f, AnchorPreset.TopCenter, new Vector2(1100f, 50f),
             TextAnchor.MiddleCenter, HudStyle.TextLight, new Vector2(0f, -112f));
         units.bold = true;
@@ -140,10 +142,10 @@ public static class CastleScreen
         float top = unitPanel.GetComponent<RectTransform>()!.size.Y + 16f + 10f;
         var units = UIFactory.Button(game, "Show/hide units", "-", manager.showHideUnits, AnchorPreset.BottomLeft, size, new Vector2(24f, top), 44f);
         units.sceneObject.transform.Find("Text")!.sceneObject.GetComponent<Label>()!.bold = true;
-        UIFactory.Text(game, "Units caption", "Units", 26f, AnchorPreset.BottomLeft, new Vector2(110f, 64f), TextAnchor.MiddleLeft, HudStyle.TextLight,
-            new Vector2(24f + size.X + 10f, top)).bold = true;
+        HudStyle.Caption(game, "Units caption", "Units", 28f, AnchorPreset.BottomLeft, new Vector2(110f, 64f), new Vector2(24f + size.X + 10f, top),
+            HudStyle.TextLight, TextAnchor.MiddleLeft);
         UIFactory.Button(game, "Show/hide minimap", "+", manager.showHideMinimap, AnchorPreset.TopRight, size, new Vector2(-24f, -130f), 44f);
-        UIFactory.Text(game, "Minimap caption", "Map", 24f, AnchorPreset.TopRight, new Vector2(90f, 30f), TextAnchor.MiddleCenter, HudStyle.TextLight, new Vector2(-100f, -146f));
+        HudStyle.Caption(game, "Minimap caption", "Map", 28f, AnchorPreset.TopRight, new Vector2(90f, 64f), new Vector2(-96f, -130f), HudStyle.TextLight);
         HudStyle.Button(game, "Mission button", "Mission", manager.openMissionPanel, AnchorPreset.TopLeft, new Vector2(200f, 64f), new Vector2(24f, -130f),
             HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 30f);
         HudStyle.Button(game, "Surrender button", "Surrender", manager.surrender, AnchorPreset.TopLeft, new Vector2(200f, 64f), new Vector2(236f, -130f),
