@@ -6,7 +6,6 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Units;
-using Quillmarch.Host;
 
 namespace Quillmarch.Autoplay;
 
@@ -30,21 +29,15 @@ public static class CastleAutoplay
             return 2;
         }
         int zone = GameModel.MapZone, index = GameModel.CurrentLocationIndex;
-        string? failure = null;
-        void WatchForExceptions(string line)
-        {
-            if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
-        }
-        Log.LineWritten += WatchForExceptions;
+        using var loop = new AutoplayLoop();
         var input = new SimulatedInput();
-        Engine.Input.Input.Source = input;
         var player = new CastlePlayer(input, options.Seed);
         var wall = Stopwatch.StartNew();
         Scenes.Load(GameController.GameSceneName);
 
         // step: one battle after another
         var results = new List<CastleBattleResult>();
-        bool Finished() => results.Count >= options.Battles || failure != null;
+        bool Finished() => results.Count >= options.Battles || loop.Failure != null;
         void AfterFrame()
         {
             var result = player.Step();
@@ -55,11 +48,11 @@ public static class CastleAutoplay
             }
             else if (player.WaitingSeconds > StartTimeLimitSeconds)
             {
-                failure = $"castle {results.Count + 1} did not start within {StartTimeLimitSeconds:F0} game seconds";
+                loop.Failure = $"castle {results.Count + 1} did not start within {StartTimeLimitSeconds:F0} game seconds";
             }
             else if (player.BattleSeconds > BattleTimeLimitSeconds)
             {
-                failure = $"castle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still standing: {DescribeUnits()}";
+                loop.Failure = $"castle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still standing: {DescribeUnits()}";
             }
             // the battle went back to the map: play the location again
             if (!Finished() && Scenes.PendingName == null && Scenes.ActiveName != GameController.GameSceneName)
@@ -68,39 +61,15 @@ public static class CastleAutoplay
                 Scenes.Load(GameController.GameSceneName);
             }
         }
-
-        if (options.Headless)
-        {
-            while (!Finished())
-            {
-                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
-                AfterFrame();
-            }
-        }
-        else
-        {
-            using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
-            if (host == null) failure ??= "no window could be opened; try --headless";
-            else
-            {
-                Engine.Input.Input.Source = input; // the bot's taps, not the mouse
-                host.FrameShown += _ =>
-                {
-                    AfterFrame();
-                    if (Finished()) FrameLoop.RequestQuit();
-                };
-                host.Run(options.Frames, options.Screenshot);
-            }
-        }
-        Log.LineWritten -= WatchForExceptions;
+        loop.Run(options, input, AfterFrame, Finished);
 
         // summary
         int victories = results.Count(r => r.Victory);
         float gameSeconds = results.Sum(r => r.BattleSeconds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay castle battles={results.Count} victories={victories} defeats={results.Count - victories} game_seconds={gameSeconds:F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
-        if (failure == null) return 0;
-        Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
+        if (loop.Failure == null) return 0;
+        Console.Error.WriteLine("autoplay failed: " + loop.Failure.Split('\n')[0]);
         return 1;
     }
 

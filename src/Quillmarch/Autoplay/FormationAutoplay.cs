@@ -6,7 +6,6 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
-using Quillmarch.Host;
 
 namespace Quillmarch.Autoplay;
 
@@ -29,21 +28,15 @@ public static class FormationAutoplay
             GameModel.Level = level;
             Prefs.Save();
         }
-        string? failure = null;
-        void WatchForExceptions(string line)
-        {
-            if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
-        }
-        Log.LineWritten += WatchForExceptions;
+        using var loop = new AutoplayLoop();
         var input = new SimulatedInput();
-        Engine.Input.Input.Source = input;
         var player = new FormationPlayer(input, options.Seed);
         var wall = Stopwatch.StartNew();
         Scenes.Load(GameController.GameSceneName);
 
         // step: one battle after another, after every frame
         var results = new List<FormationBattleResult>();
-        bool Finished() => results.Count >= options.Battles || failure != null;
+        bool Finished() => results.Count >= options.Battles || loop.Failure != null;
         void AfterFrame()
         {
             var result = player.Step();
@@ -54,39 +47,22 @@ public static class FormationAutoplay
             }
             else if (player.BattleSeconds > BattleTimeLimitSeconds)
             {
-                failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still fighting: {DescribeSurvivors()}";
+                loop.Failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still fighting: {DescribeSurvivors()}";
             }
             else if (player.FormationSeconds > FormationTimeLimitSeconds)
             {
-                failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
+                loop.Failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
             }
         }
-
-        if (options.Headless)
-        {
-            while (!Finished())
-            {
-                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
-                AfterFrame();
-            }
-        }
-        else if (!RunInWindow(options, input, () =>
-                 {
-                     AfterFrame();
-                     if (Finished()) FrameLoop.RequestQuit();
-                 }))
-        {
-            failure ??= "no window could be opened; try --headless";
-        }
-        Log.LineWritten -= WatchForExceptions;
+        loop.Run(options, input, AfterFrame, Finished);
 
         // summary
         int victories = results.Count(r => r.Victory);
         float gameSeconds = results.Sum(r => r.BattleSeconds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay formation battles={results.Count} victories={victories} defeats={results.Count - victories} game_seconds={gameSeconds:F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
-        if (failure == null) return 0;
-        Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
+        if (loop.Failure == null) return 0;
+        Console.Error.WriteLine("autoplay failed: " + loop.Failure.Split('\n')[0]);
         return 1;
     }
 
@@ -108,17 +84,5 @@ public static class FormationAutoplay
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"{unit.name} at ({p.X:F0},{p.Z:F0}) {action}"));
         }
         return string.Join(", ", parts);
-    }
-
-    /// Watching the bot play: the same taps, drawn in the window (with --screenshot, a picture of
-    /// the frame --frames asks for).
-    private static bool RunInWindow(CommandLine options, SimulatedInput input, Action afterFrame)
-    {
-        using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
-        if (host == null) return false;
-        Engine.Input.Input.Source = input; // the bot's taps, not the mouse
-        host.FrameShown += _ => afterFrame();
-        host.Run(options.Frames, options.Screenshot);
-        return true;
     }
 }

@@ -36,21 +36,22 @@ public static class CastleRoster
         [Zombie0, Zombie1Weapon, SpikyZombie, MuscleZombie, GiantDemon],
     ];
 
-    /// Kinds only the opponent fields, and the wizard's skeletons.
+    /// Kinds only the opponent fields, and the wizard's skeletons. The farther zones' monsters are
+    /// tougher: the opponent's gold buys about as much everywhere, so its units carry the zone's danger.
     public static readonly CastleUnitRow[] Others =
     [
         new(GoldMinerAlien, "Miner",     45,    6f,      80f,   8f),
-        new(EnemyViking,    "Viking",    30,    6f,      100f,  13f),
+        new(EnemyViking,    "Viking",    30,    6f,      130f,  16f),
         new(Goblin,         "Goblin",    20,    8f,      60f,   9f),
-        new(GoblinAlien,    "Goblin",    20,    8f,      70f,   10f),
-        new(BotAlien,       "Robot",     300,   9f,      600f,  30f),
-        new(GiantAlien,     "Giant",     120,   7f,      380f,  26f),
-        new(AlienKnight,    "Knight",    30,    6f,      120f,  15f),
-        new(Zombie0,        "Zombie",    120,   7f,      150f,  16f),
-        new(Zombie1Weapon,  "Zombie",    120,   7f,      170f,  18f),
-        new(SpikyZombie,    "Spiky",     120,   7f,      200f,  20f),
-        new(MuscleZombie,   "Brute",     120,   7f,      320f,  26f),
-        new(GiantDemon,     "Demon",     120,   7f,      480f,  32f),
+        new(GoblinAlien,    "Goblin",    20,    8f,      110f,  14f),
+        new(BotAlien,       "Robot",     300,   9f,      800f,  40f),
+        new(GiantAlien,     "Giant",     120,   7f,      520f,  34f),
+        new(AlienKnight,    "Knight",    30,    6f,      180f,  20f),
+        new(Zombie0,        "Zombie",    120,   7f,      240f,  22f),
+        new(Zombie1Weapon,  "Zombie",    120,   7f,      260f,  24f),
+        new(SpikyZombie,    "Spiky",     120,   7f,      300f,  28f),
+        new(MuscleZombie,   "Brute",     120,   7f,      480f,  34f),
+        new(GiantDemon,     "Demon",     120,   7f,      700f,  42f),
         new(Skeleton,       "Skeleton",  0,     0f,      60f,   8f),
     ];
 

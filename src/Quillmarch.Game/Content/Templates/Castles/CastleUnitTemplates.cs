@@ -1,12 +1,11 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
-using Quillmarch.Engine.Navigation;
-using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Content.Templates.Effects;
 using Quillmarch.Game.Content.Templates.Looks;
+using Quillmarch.Game.Content.Templates.Units;
 using Quillmarch.Game.Content.Tuning;
 using Quillmarch.Game.Units;
 using EngineTemplates = Quillmarch.Engine.Scenes.Templates;
@@ -29,6 +28,9 @@ public static class CastleUnitTemplates
 
     public const string PlayerTag = Manager.PlayerUnitTag;
 
+    /// Castle-war units cross a long field: they march a little faster than they fight in formation.
+    public const float MarchSpeedFactor = 1.3f;
+
     private static readonly Color BucketWood = new(0.42f, 0.28f, 0.16f);
     private static readonly Color BucketGold = new(1f, 0.8f, 0.2f);
 
@@ -47,21 +49,11 @@ public static class CastleUnitTemplates
         var root = new SceneObject(row.Kind.ToString()) { tag = PlayerTag };
         var body = UnitLooks.Build(root, tuning.LookOrDefault);
 
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.radius = tuning.RadiusUnits;
-        capsule.height = MathF.Max(body.Height, 2f * tuning.RadiusUnits);
-        capsule.center = new Vector3(0f, capsule.height * 0.5f, 0f);
-        var rigidBody = root.AddComponent<RigidBody>();
-        rigidBody.isKinematic = true;
-        rigidBody.useGravity = false;
-
-        var agent = root.AddComponent<NavAgent>();
-        agent.speed = tuning.SpeedUnitsPerSecond * 1.3f;
-        agent.acceleration = tuning.AccelerationUnitsPerSecond2;
-        agent.angularSpeed = tuning.TurnDegreesPerSecond;
+        UnitTemplates.AddHitCapsule(root, tuning, body);
+        var agent = UnitTemplates.AddAgent(root, tuning);
+        agent.speed = tuning.SpeedUnitsPerSecond * MarchSpeedFactor;
         agent.radius = tuning.RadiusUnits * GateScale;
         agent.stoppingDistance = StoppingDistanceUnits;
-        agent.enabled = false; // the soldier switches it on at its start
 
         var soldier = root.AddComponent<CharacterAAA>();
         soldier.lives = row.Lives;
