@@ -10,7 +10,6 @@ using Quillmarch.Game.Campaign;
 using Quillmarch.Game.Content;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Tutorial;
-using Quillmarch.Host;
 
 namespace Quillmarch.Autoplay;
 
@@ -29,14 +28,8 @@ public static class CampaignAutoplay
     public static int Run(CommandLine options, TextWriter output)
     {
         // set-up
-        string? failure = null;
-        void WatchForExceptions(string line)
-        {
-            if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
-        }
-        Log.LineWritten += WatchForExceptions;
+        using var loop = new AutoplayLoop();
         var input = new SimulatedInput();
-        Engine.Input.Input.Source = input;
         var hands = new CampaignMapHands(input);
         var castle = new CastlePlayer(input, options.Seed);
         var wall = Stopwatch.StartNew();
@@ -54,7 +47,7 @@ public static class CampaignAutoplay
         string scene = "";
         int Wins() => results.Count(r => r.Victory);
         // a win that leads into the outros is watched to their end
-        bool Finished() => failure != null || ((campaignDone || lostTwice || Wins() >= options.Locations)
+        bool Finished() => loop.Failure != null || ((campaignDone || lostTwice || Wins() >= options.Locations)
                                                && !Scenes.ActiveName.StartsWith("Outro", StringComparison.Ordinal) && Scenes.PendingName == null);
 
         // step: after every frame, one look at the screen and at most one action
@@ -95,12 +88,12 @@ public static class CampaignAutoplay
                     if (step != "NoAction" && (tutorialSteps.Count == 0 || tutorialSteps[^1] != step)) tutorialSteps.Add(step);
                 }
                 if (castle.BattleSeconds > BattleTimeLimitSeconds)
-                    failure = $"location {GameModelLocation()} did not end within {BattleTimeLimitSeconds:F0} game seconds";
+                    loop.Failure = $"location {GameModelLocation()} did not end within {BattleTimeLimitSeconds:F0} game seconds";
                 return;
             }
             if (sceneSeconds > StuckLimitSeconds && !scene.StartsWith("Outro", StringComparison.Ordinal))
             {
-                failure = $"the bot found nothing to do on '{scene}' for {StuckLimitSeconds:F0} seconds";
+                loop.Failure = $"the bot found nothing to do on '{scene}' for {StuckLimitSeconds:F0} seconds";
                 return;
             }
             if (!hands.Ready || sceneSeconds < 0.8f) return;
@@ -116,30 +109,7 @@ public static class CampaignAutoplay
             // the outros play on by themselves and end in the menu
         }
 
-        if (options.Headless)
-        {
-            while (!Finished())
-            {
-                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
-                AfterFrame();
-            }
-        }
-        else
-        {
-            using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
-            if (host == null) failure ??= "no window could be opened; try --headless";
-            else
-            {
-                Engine.Input.Input.Source = input; // the bot's taps, not the mouse
-                host.FrameShown += _ =>
-                {
-                    AfterFrame();
-                    if (Finished()) FrameLoop.RequestQuit();
-                };
-                host.Run(options.Frames, options.Screenshot);
-            }
-        }
-        Log.LineWritten -= WatchForExceptions;
+        loop.Run(options, input, AfterFrame, Finished);
         Prefs.Save();
 
         // summary
@@ -149,8 +119,8 @@ public static class CampaignAutoplay
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay campaign battles={results.Count} victories={won.Count} defeats={results.Count - won.Count} locations_won={string.Join(",", won)} zones_unlocked={string.Join(",", unlocked)} game_seconds={results.Sum(r => r.BattleSeconds):F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
         if (lostTwice) output.WriteLine($"stopped: location {lostLast} was lost twice in a row");
-        if (failure == null) return 0;
-        Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
+        if (loop.Failure == null) return 0;
+        Console.Error.WriteLine("autoplay failed: " + loop.Failure.Split('\n')[0]);
         return 1;
     }
 
