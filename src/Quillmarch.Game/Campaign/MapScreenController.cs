@@ -188,6 +188,16 @@ public sealed class MapScreenController : Behaviour
         _selectZoneAudio?.Play();
     }
 
+    /// From the second button kind: only the index is recorded.
+    public void OnPressLocationButton(int zone, int index)
+    {
+        bool locked = LocationMissionRegistry.GetIsLocationLocked(zone, index);
+        _locationIndex = index;
+        if (locked) _locationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, _activeZoneIndex);
+        else _locationObjectivesUIOnMap?.SetObjectives(_activeLocation);
+        _selectZoneAudio?.Play();
+    }
+
     public void CloseObjectivesUI() => _locationObjectivesUIOnMap?.CloseObjectives();
 
     /// Hands the chosen location to the battle. Before any press there is none, and the castle

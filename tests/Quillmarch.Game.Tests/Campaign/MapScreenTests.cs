@@ -308,4 +308,35 @@ public sealed class MapScreenTests : IDisposable
         Assert.Equal("MainMenu", seen[^1]);
         Assert.True(seen.Count >= 3, "outros seen: " + string.Join(" > ", seen));
     }
+
+    [Fact]
+    public void Second_button_kind_opens_the_plain_panel_and_records_only_the_index()
+    {
+        var map = OpenMap();
+        LocationButtonNew Button(int location)
+        {
+            var obj = new SceneObject("New " + location);
+            var button = obj.AddComponent<LocationButtonNew>();
+            button._locationIndex = location;
+            button._lockImage = new SceneObject("Lock " + location);
+            button._stars = new SceneObject("Stars " + location);
+            return button;
+        }
+        var open = Button(0);
+        var locked = Button(1);
+        _world.Step();
+        Assert.False(locked.sceneObject.activeSelf);
+        Assert.True(open._stars!.activeSelf);
+        Assert.False(open._lockImage!.activeSelf);
+
+        open.OnPress();
+        _world.Step();
+        var plain = map._locationObjectivesUIOnMap!;
+        Assert.True(plain.sceneObject.activeSelf && plain._objectivesUI!.activeSelf && !plain._needMoreStarsUI!.activeSelf);
+        Assert.Null(map.ActiveLocation);
+        map.OnPressLocationButton(0, 3);
+        Assert.True(plain._needMoreStarsUI.activeSelf && !plain._objectivesUI.activeSelf);
+        map.OnButtonStartMission();
+        Assert.Equal((3, "Default"), (GameModel.CurrentLocationIndex, GameModel.LocationInfo!.MissionText));
+    }
 }
