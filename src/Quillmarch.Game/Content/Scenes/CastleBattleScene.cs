@@ -72,7 +72,11 @@ public static class CastleBattleScene
         CastleScreen.Build(canvas, manager, army, location.MissionText);
         TutorialScreen.Build(canvas);
         Campaign.EnemyHouseBanner.Build(zone);
-        SettingsMenuScreen.Build(canvas, inBattle: true);
+        var settings = SettingsMenuScreen.Build(canvas, inBattle: true);
+        // the settings (back to the map, restart) open from the game panel; the menu plays its own sound
+        var gamePanel = canvas.transform.Find("Game panel")!.sceneObject;
+        HudStyle.IconButton(gamePanel, "Settings button", HudTextures.Gear, settings.openSettingsMenu, AnchorPreset.TopRight, 64f,
+            new Vector2(-200f, -130f), HudStyle.PanelDark, HudStyle.PanelDarkEdge);
 
         // the frame-rate meter: wizards summon only while the game runs smoothly
         var meter = UIFactory.Text(canvas, "FrameRate", "", 22f, AnchorPreset.BottomRight, new Vector2(180f, 30f),
