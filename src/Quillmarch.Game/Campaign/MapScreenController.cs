@@ -43,6 +43,10 @@ public sealed class MapScreenController : Behaviour
     /// The ring on the pressed location; the map's layer under it covers the screen.
     public RectTransform? SelectCircle;
 
+    /// How far the mission panel keeps from the screen's edge on either side (clear of the buttons there).
+    public float missionPanelRightInset;
+    public float missionPanelLeftInset;
+
     private LocationInfo? _activeLocation;
     private SceneObject? _currentZone;
     private int _activeZoneIndex;
@@ -144,6 +148,19 @@ public sealed class MapScreenController : Behaviour
         float scale = layer.ScreenScale;
         SelectCircle.anchoredPosition = (button.GetScreenRect().center - layer.GetScreenRect().min) / (scale > 0f ? scale : 1f);
         SelectCircle.sceneObject.SetActive(true);
+        KeepMissionPanelClearOf(button, layer);
+    }
+
+    // the mission panel opens on the side of the screen away from the pressed location
+    private void KeepMissionPanelClearOf(RectTransform button, RectTransform layer)
+    {
+        if (_locationObjectivesUIOnMapNew?.GetComponent<RectTransform>() is not { } panel) return;
+        bool onLeft = button.GetScreenRect().center.X > layer.GetScreenRect().center.X;
+        float side = onLeft ? 0f : 1f;
+        panel.anchorMin = panel.anchorMin with { X = side };
+        panel.anchorMax = panel.anchorMax with { X = side };
+        panel.pivot = panel.pivot with { X = side };
+        panel.anchoredPosition = panel.anchoredPosition with { X = onLeft ? missionPanelLeftInset : -missionPanelRightInset };
     }
 
     // ---- zone browsing ----

@@ -173,6 +173,8 @@ public sealed class MapScreenTests : IDisposable
         Assert.Equal("Destroy the Obrisal Dynasty", panel._objectivesText!.text);
         Assert.Same(SceneObject.Find("MapUI/ObjectivesMission/Objectives/IconFrame/Icon")!.GetComponent<Image>()!.texture, GameModel.EnemyHouseSprite);
         Assert.True(map.SelectCircle!.sceneObject.activeSelf);
+        // a location on the left half gets the panel on the right
+        Assert.Equal(1f, panel.GetComponent<RectTransform>()!.anchorMin.X);
 
         Press("MapUI/ObjectivesMission/Objectives/StartButton");
         Assert.Same(LocationMissionRegistry.GetLocationInfo(0, 0), GameModel.LocationInfo);

@@ -21,6 +21,10 @@ public static class MapScene
     public const string Name = Settings.MapSceneName;
     public const float PanelFadeSeconds = 0.2f;
 
+    // the mission panel stands clear of the zone arrows, and on the left of the menu buttons too
+    public const float MissionPanelRightInset = 170f;
+    public const float MissionPanelLeftInset = 320f;
+
     public static void Register()
     {
         SceneRegistry.Register(Name, Build);
@@ -37,6 +41,8 @@ public static class MapScene
         var canvas = UIFactory.ScreenCanvas("MapUI", sortingOrder: 10).sceneObject;
         var map = new SceneObject("MapScreen").AddComponent<MapScreenController>();
         map._mapCamera = view;
+        map.missionPanelRightInset = MissionPanelRightInset;
+        map.missionPanelLeftInset = MissionPanelLeftInset;
         map._selectZoneAudio = Sound(map.sceneObject, SoundNames.Button);
         map._zoneUnlockedAudio = Sound(map.sceneObject, SoundNames.Victory);
 
@@ -134,7 +140,7 @@ public static class MapScene
     private static LocationObjectivesUIOnMapNew MissionPanel(SceneObject canvas, MapScreenController map)
     {
         var (root, animator) = AnimatedPanel(canvas, "ObjectivesMission", AnchorPreset.MiddleRight, new Vector2(720, 840),
-            new Vector2(-170, -50));
+            new Vector2(-MissionPanelRightInset, -50));
         var panel = root.AddComponent<LocationObjectivesUIOnMapNew>();
         panel._UIAnimator = animator;
         var objectives = UIFactory.Element(root, "Objectives", AnchorPreset.Stretch, Vector2.Zero).sceneObject;
