@@ -140,6 +140,7 @@ public sealed class Manager : Behaviour
 
         time = 0f;
         startGame();
+        GameModel.OnStartInvoke(); // the scene has started: the music comes up
     }
 
     protected override void Update()
