@@ -22,6 +22,7 @@ public sealed class CommandLine
     public string? Location { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
+    public bool UnitsGiven { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Verbose { get; private set; }
@@ -49,7 +50,7 @@ public sealed class CommandLine
                 case "--level": options.Level = NextInt() is int level and >= 0 ? level : throw new ArgumentException("--level needs a level of 0 or more"); break;
                 case "--location": options.Location = Game.Battle.CastleBattleLocation.Parse(Next()) != null ? args[i] : throw new ArgumentException($"--location needs a campaign location such as 0_1, not '{args[i]}'"); break;
                 case "--benchmark": options.Benchmark = Next(); break;
-                case "--units": options.Units = NextPositive(); break;
+                case "--units": options.Units = NextPositive(); options.UnitsGiven = true; break;
                 case "--frames": options.Frames = NextPositive(); break;
                 case "--screenshot": options.Screenshot = Next(); break;
                 case "--verbose": options.Verbose = true; break;

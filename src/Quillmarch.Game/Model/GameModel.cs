@@ -16,6 +16,10 @@ public static class GameModel
     public const float GoldFakeMultiplier = 2.5f;
     public const int FakeStartLevel = 3;
 
+    /// Spawn points stop once their side holds more than this many units; only the benchmark's
+    /// large battles lift it above MaxEnemyUnits.
+    public static int SpawnCap = MaxEnemyUnits;
+
     // ---- per-battle state ----
     public static int Gold;
     public static TacticTypes PlayerTactic = TacticTypes.Defend;
@@ -219,6 +223,7 @@ public static class GameModel
     public static void ResetForNewRun()
     {
         Gold = 0;
+        SpawnCap = MaxEnemyUnits;
         PlayerTactic = OpponentTactic = TacticTypes.Defend;
         PlayerGoldCollectors = [];
         PlayerTroops = [];
