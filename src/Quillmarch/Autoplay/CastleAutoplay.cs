@@ -29,6 +29,8 @@ public static class CastleAutoplay
             return 2;
         }
         int zone = GameModel.MapZone, index = GameModel.CurrentLocationIndex;
+        // the bot plays the battle, not the guided first mission
+        GameModel.TutorialFinished = true;
         using var loop = new AutoplayLoop();
         var input = new SimulatedInput();
         var player = new CastlePlayer(input, options.Seed);
