@@ -27,6 +27,9 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Verbose { get; private set; }
+    public string? Replay { get; private set; }
+    public string? RecordDir { get; private set; }
+    public float Speed { get; private set; } = 1f;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -56,6 +59,14 @@ public sealed class CommandLine
                 case "--frames": options.Frames = NextPositive(); break;
                 case "--screenshot": options.Screenshot = Next(); break;
                 case "--verbose": options.Verbose = true; break;
+                case "--replay": options.Replay = Next(); break;
+                case "--record": options.RecordDir = Next(); break;
+                case "--speed": options.Speed = Next() switch
+                {
+                    "0.5" => 0.5f, "1" => 1f, "2" => 2f, "4" => 4f,
+                    var s => throw new ArgumentException($"--speed needs 0.5, 1, 2 or 4, not '{s}'"),
+                };
+                    break;
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
         }

@@ -30,6 +30,10 @@ public sealed class Manager : Behaviour
     public const float LeaveAfterVictorySeconds = 4f;
     public const float FirstTrickleSeconds = 30f;
 
+    /// The units label counts the scene objects with these tags.
+    public const string PlayerUnitTag = "Knight";
+    public const string EnemyUnitTag = "Enemy";
+
     public static Manager? Instance;
     public static bool gameOver;
     public static bool victory;
@@ -141,6 +145,7 @@ public sealed class Manager : Behaviour
 
         time = 0f;
         startGame();
+        GameModel.OnStartInvoke(); // the scene has started: the music comes up
     }
 
     protected override void Update()
@@ -216,9 +221,6 @@ public sealed class Manager : Behaviour
                 $"Player Units: {players.Count}  |  Enemy Units: {SceneObject.CountWithTag(EnemyUnitTag)}  |  Selected Units: {selectedCount}"));
         }
     }
-
-    public const string PlayerUnitTag = "Knight";
-    public const string EnemyUnitTag = "Enemy";
 
     // ---- rules ----
 

@@ -44,5 +44,6 @@ public static class GameContent
         Templates.Castles.GoldPileTemplate.Register();
         Templates.Backgrounds.BackgroundTemplates.Register();
         OutroScenes.Register();
+        Watch.BattleReplays.Install();
     }
 }

@@ -32,6 +32,7 @@ public static class CampaignAutoplay
         var input = new SimulatedInput();
         var hands = new CampaignMapHands(input);
         var castle = new CastlePlayer(input, options.Seed);
+        var tutorialHands = new TutorialHands(input);
         var wall = Stopwatch.StartNew();
         LocationMissionRegistry.Init();
         bool[] zonesOpenBefore = ZonesOpen();
@@ -79,7 +80,7 @@ public static class CampaignAutoplay
             }
             if (scene == BattleScene)
             {
-                pending ??= PlayBattle(castle, hands, input);
+                if (!tutorialHands.Step()) pending ??= castle.Step();
                 // the steps as they come; the tutorial is done when the attack step gives way to the idle one
                 if (SceneObject.FindObjectOfType<TutorialController>() is { } tutorial && TutorialController.IsTutorialLocation)
                 {
@@ -127,32 +128,6 @@ public static class CampaignAutoplay
     private const string BattleScene = GameController.GameSceneName;
 
     private static string GameModelLocation() => Game.Model.GameModel.LocationInfo?.UniquePrefsName ?? "?";
-
-    // the tutorial's swipes and its attack arrow come first; the rest is the castle bot's play
-    private static CastleBattleResult? PlayBattle(CastlePlayer castle, CampaignMapHands hands, SimulatedInput input)
-    {
-        var tutorial = SceneObject.FindObjectOfType<TutorialController>();
-        if (tutorial != null && TutorialController.IsTutorialLocation && hands.Ready)
-        {
-            if (tutorial.CurrentStep == "ActionTutorialSwipeLR")
-            {
-                hands.StepTutorial(tutorial);
-                return null;
-            }
-            // the arrow wants an attack order; one given earlier greys the button, so defend first
-            if (tutorial.CurrentStep == "ActionAttack" && SceneObject.Find("Attack") is { activeInHierarchy: true } attack)
-            {
-                var target = attack.GetComponent<Button>() is { interactable: false } ? SceneObject.Find("Defend") : attack;
-                if (target?.GetComponent<RectTransform>() is { } rect)
-                {
-                    input.Tap(rect.GetScreenRect().center);
-                    hands.Wait();
-                    return null;
-                }
-            }
-        }
-        return castle.Step();
-    }
 
     private static CampaignBattleResult Record(CastleBattleResult battle)
     {

@@ -1,22 +1,17 @@
-using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.UI;
-using Quillmarch.Game.Camera;
 using Quillmarch.Game.Campaign;
-using Quillmarch.Game.Tutorial;
 
 namespace Quillmarch.Autoplay;
 
 /// What the campaign bot does outside the fighting, by taps and drags like a player: the menu's
 /// Campaign button, the map's notices, zone arrows, the first open unfinished location and its
-/// start button, and the tutorial's swipes to the enemy castle and back.
+/// start button.
 public sealed class CampaignMapHands(SimulatedInput input)
 {
     // a tap needs a few frames: press, release, the game's reaction
     private const int FramesBetweenTaps = 6;
-    private const int SwipeFrames = 12;
-    private const float SwipePixels = 700f;
 
     private int _cooldown;
     private string? _pressedLocation;
@@ -33,9 +28,6 @@ public sealed class CampaignMapHands(SimulatedInput input)
             return _cooldown == 0 && input.IsIdle;
         }
     }
-
-    /// After a tap made elsewhere: give the game its frames to react.
-    public void Wait() => _cooldown = FramesBetweenTaps;
 
     public void PressCampaign() => TapObject(SceneObject.Find("Canvas/MenuButtons/CampaignButton"));
 
@@ -66,18 +58,6 @@ public sealed class CampaignMapHands(SimulatedInput input)
             return TapObject(next.sceneObject) || true;
         }
         return false;
-    }
-
-    /// The tutorial's swipe step: drag the camera to the enemy castle, then back.
-    public void StepTutorial(TutorialController tutorial)
-    {
-        if (tutorial.CurrentStep != "ActionTutorialSwipeLR" || Inertia.Instance is not { } camera) return;
-        bool towardsEnemy = !tutorial.NeedToSwipeBack;
-        var from = new Vector2(towardsEnemy ? 1000f : 280f, 360f);
-        // the camera pans against the finger
-        var to = from + new Vector2(towardsEnemy ? -SwipePixels : SwipePixels, 0f);
-        input.Drag(from, to, SwipeFrames);
-        _cooldown = FramesBetweenTaps;
     }
 
     private static LocationButton? FirstOpenUnfinished(MapScreenController map)

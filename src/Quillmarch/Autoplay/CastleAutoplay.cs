@@ -32,6 +32,8 @@ public static class CastleAutoplay
         using var loop = new AutoplayLoop();
         var input = new SimulatedInput();
         var player = new CastlePlayer(input, options.Seed);
+        // the first location runs its tutorial whatever is stored; the bot does what it asks
+        var tutorial = new TutorialHands(input);
         var wall = Stopwatch.StartNew();
         Scenes.Load(GameController.GameSceneName);
 
@@ -40,7 +42,7 @@ public static class CastleAutoplay
         bool Finished() => results.Count >= options.Battles || loop.Failure != null;
         void AfterFrame()
         {
-            var result = player.Step();
+            var result = tutorial.Step() ? null : player.Step();
             if (result != null)
             {
                 results.Add(result);

@@ -29,6 +29,10 @@ public static class FormationAutoplay
             Prefs.Save();
         }
         using var loop = new AutoplayLoop();
+        int recorded = 0;
+        void SaveRecording(Game.Watch.BattleReplay replay) =>
+            Game.Watch.ReplayFile.Save(replay, options.RecordDir!, string.Create(CultureInfo.InvariantCulture, $"battle-{++recorded:000}.json"), prune: false);
+        if (options.RecordDir != null) Game.Watch.BattleReplays.BattleRecorded += SaveRecording;
         var input = new SimulatedInput();
         var player = new FormationPlayer(input, options.Seed);
         var wall = Stopwatch.StartNew();
@@ -55,6 +59,7 @@ public static class FormationAutoplay
             }
         }
         loop.Run(options, input, AfterFrame, Finished);
+        Game.Watch.BattleReplays.BattleRecorded -= SaveRecording;
 
         // summary
         int victories = results.Count(r => r.Victory);

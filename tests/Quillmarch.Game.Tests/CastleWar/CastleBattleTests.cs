@@ -47,6 +47,14 @@ public sealed class CastleBattleTests : IDisposable
     }
 
     [Fact]
+    public void The_opponent_wears_a_colour_other_than_the_players()
+    {
+        GameModel.PlayerColor = 0; // blue: also the colour nobody chose
+        CastleBattleField.Open(_world, zone: 0, location: 1);
+        Assert.NotEqual(GameModel.PlayerColor, GameModel.EnemyUnitColor);
+    }
+
+    [Fact]
     public void A_castle_battle_starts_its_own_lists_and_kill_count()
     {
         var stale = new SceneObject("left over");

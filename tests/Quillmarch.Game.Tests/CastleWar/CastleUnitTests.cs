@@ -194,4 +194,18 @@ public sealed class CastleUnitTests : IDisposable
         _world.StepSeconds(0.5f);
         Assert.True(unit.health.activeSelf);
     }
+
+    [Fact]
+    public void A_wizards_skeletons_fight_on_its_side()
+    {
+        _ = new CastleUnitField();
+        var wizard = CastleUnitField.Unit(UnitTypes.Wizard, new Vector3(20f, 0f, 0f), enemy: true);
+        _world.Step(2);
+        wizard.spawnSkeleton();
+        var skeleton = Assert.Single(GameModel.EnemyTroops, t => t != wizard.transform).sceneObject.GetComponent<CharacterAAA>()!;
+        Assert.True(skeleton.IsEnemy());
+        Assert.Equal(EnemySpawner.EnemyTag, skeleton.tag);
+        Assert.Equal(new Vector3(CharacterAAA.SkeletonScale), skeleton.transform.localScale);
+        Assert.InRange(skeleton.transform.position.X - wizard.transform.position.X, 1f, 2f);
+    }
 }
