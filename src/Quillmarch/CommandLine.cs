@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmarch.Game.Modes;
 
 namespace Quillmarch;
 
@@ -21,6 +22,7 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public string? Location { get; private set; }
     public int Locations { get; private set; } = 27;
+    public PremiumModes? Mode { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
     public bool UnitsGiven { get; private set; }
@@ -49,8 +51,10 @@ public sealed class CommandLine
                 case "--scene": options.Scene = Next(); break;
                 case "--window": options.ParseWindow(Next()); break;
                 case "--fullscreen": options.Fullscreen = true; break;
-                case "--autoplay": options.Autoplay = Next() is "formation" or "castle" or "campaign" ? args[i] : throw new ArgumentException("--autoplay knows only 'formation', 'castle' and 'campaign'"); break;
+                case "--autoplay": options.Autoplay = Next() is var bot and ("formation" or "modes" or "castle" or "campaign") ? bot
+                    : throw new ArgumentException("--autoplay knows 'formation', 'modes', 'castle' and 'campaign'"); break;
                 case "--locations": options.Locations = NextPositive(); break;
+                case "--mode": options.Mode = ParseMode(Next()); break;
                 case "--battles": options.Battles = NextPositive(); break;
                 case "--level": options.Level = NextInt() is int level and >= 0 ? level : throw new ArgumentException("--level needs a level of 0 or more"); break;
                 case "--location": options.Location = Game.Battle.CastleBattleLocation.Parse(Next()) != null ? args[i] : throw new ArgumentException($"--location needs a campaign location such as 0_1, not '{args[i]}'"); break;
@@ -72,6 +76,12 @@ public sealed class CommandLine
         }
         return options;
     }
+
+    // the five modes the battle screen offers, by their names
+    private static PremiumModes ParseMode(string name) =>
+        Enum.TryParse<PremiumModes>(name, ignoreCase: true, out var mode) && PremiumModeButton.OfferedModes.Contains(mode)
+            ? mode
+            : throw new ArgumentException($"--mode needs one of {string.Join(", ", PremiumModeButton.OfferedModes)}, not '{name}'");
 
     private void ParseWindow(string size)
     {

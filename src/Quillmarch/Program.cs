@@ -60,6 +60,7 @@ if (options.Autoplay != null)
     {
         "castle" => CastleAutoplay.Run(options, Console.Out),
         "campaign" => CampaignAutoplay.Run(options, Console.Out),
+        "modes" => ModesAutoplay.Run(options, Console.Out),
         _ => FormationAutoplay.Run(options, Console.Out),
     };
     Log.CloseFile();
