@@ -56,7 +56,12 @@ if (options.Replay != null)
 
 if (options.Autoplay != null)
 {
-    int result = options.Autoplay == "castle" ? CastleAutoplay.Run(options, Console.Out) : FormationAutoplay.Run(options, Console.Out);
+    int result = options.Autoplay switch
+    {
+        "castle" => CastleAutoplay.Run(options, Console.Out),
+        "modes" => ModesAutoplay.Run(options, Console.Out),
+        _ => FormationAutoplay.Run(options, Console.Out),
+    };
     Log.CloseFile();
     return result;
 }

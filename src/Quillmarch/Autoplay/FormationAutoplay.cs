@@ -6,6 +6,7 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
+using Quillmarch.Host;
 
 namespace Quillmarch.Autoplay;
 
@@ -89,5 +90,18 @@ public static class FormationAutoplay
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"{unit.name} at ({p.X:F0},{p.Z:F0}) {action}"));
         }
         return string.Join(", ", parts);
+    }
+
+    /// Watching the bot play: the same taps, drawn in the window (with --screenshot, a picture of
+    /// the frame --frames asks for, unless the caller takes the picture itself).
+    internal static bool RunInWindow(CommandLine options, SimulatedInput input, Action<DesktopHost> afterFrame, bool callerCountsFrames = false)
+    {
+        using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
+        if (host == null) return false;
+        Engine.Input.Input.Source = input; // the bot's taps, not the mouse
+        host.FrameShown += _ => afterFrame(host);
+        if (callerCountsFrames) host.Run(null);
+        else host.Run(options.Frames, options.Screenshot);
+        return true;
     }
 }
