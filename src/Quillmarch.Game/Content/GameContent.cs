@@ -18,6 +18,7 @@ public static class GameContent
 
     public static void Install()
     {
+        Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();
@@ -28,6 +29,7 @@ public static class GameContent
         UnitsPreview.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
+        MapScene.Register();
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
@@ -40,6 +42,11 @@ public static class GameContent
         Templates.Modes.ModeEffectTemplates.Register();
         Screens.FirstPersonScreen.Register();
         RangedPreviewScene.Register();
+        Templates.Castles.CastleUnitTemplates.Register();
+        Templates.Castles.CastleTemplates.Register();
+        Templates.Castles.GoldPileTemplate.Register();
+        Templates.Backgrounds.BackgroundTemplates.Register();
+        OutroScenes.Register();
         Watch.BattleReplays.Install();
     }
 }
