@@ -58,7 +58,12 @@ public static class FrameLoop
 
         // 9. end of frame
         World.Compact();
-        if (Scenes.Scenes.ApplyPendingLoad()) World.Compact();
+        if (Scenes.Scenes.ApplyPendingLoad())
+        {
+            World.Compact();
+            // a new scene steps its physics in the same rhythm whatever ran before it
+            _fixedAccumulator = 0;
+        }
         for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
         Log.Flush();
     }

@@ -138,6 +138,9 @@ public static class Physics
             JVector p = body.Position;
             if (NarrowPhase.Overlap(sphere, shape, identity, q, c, p)) results.Add(collider);
         }
+        // the tree hands out candidates in an order shaped by everything it ever held; callers
+        // (splash damage, clean-up) act in list order, so the list goes in creation order
+        results.Sort(CreationOrder.Instance);
         return results.Count;
     }
 
@@ -158,6 +161,17 @@ public static class Physics
     {
         public static readonly NearestFirst Instance = new();
 
-        public int Compare(RaycastHit x, RaycastHit y) => x.distance.CompareTo(y.distance);
+        public int Compare(RaycastHit x, RaycastHit y)
+        {
+            int byDistance = x.distance.CompareTo(y.distance);
+            return byDistance != 0 ? byDistance : x.collider.Id.CompareTo(y.collider.Id);
+        }
+    }
+
+    private sealed class CreationOrder : IComparer<Collider>
+    {
+        public static readonly CreationOrder Instance = new();
+
+        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
     }
 }

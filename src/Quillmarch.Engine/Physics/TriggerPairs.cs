@@ -42,6 +42,8 @@ internal sealed class TriggerPairs
         _current.Clear();
         _currentKeys.Clear();
         for (int i = 0; i < _triggers.Count; i++) Collect(_triggers[i], tree, world);
+        // callbacks go out in creation order, not in the order the tree happens to hold the shapes
+        _current.Sort(ByKey.Instance);
 
         foreach (var pair in _current)
             Events.Add(new Event(_previousKeys.Contains(pair.Key) ? Kind.Stay : Kind.Enter, pair.Trigger, pair.Other));
@@ -97,6 +99,13 @@ internal sealed class TriggerPairs
             var pair = new Pair(trigger, other);
             if (_currentKeys.Add(pair.Key)) _current.Add(pair);
         }
+    }
+
+    private sealed class ByKey : IComparer<Pair>
+    {
+        public static readonly ByKey Instance = new();
+
+        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
     }
 
     private static bool Touching(RigidBodyShape a, PhysicsBody bodyA, RigidBodyShape b, PhysicsBody bodyB, JVector sweepA)

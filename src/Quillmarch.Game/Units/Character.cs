@@ -116,7 +116,7 @@ public partial class Character : BaseCharacter
     internal string _debugText = "";
 
     /// The name of the current action, for diagnostics.
-    public string CurrentActionName => _debugText;
+    public string CurrentActionName => _action?.Method.Name ?? "none";
     internal float _attackCooldownMax = 1f;
     internal float _attackCooldownTimer;
     internal Vector3 _startPosition;

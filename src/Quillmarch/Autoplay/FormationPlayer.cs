@@ -5,6 +5,7 @@ using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Vehicles;
 
 namespace Quillmarch.Autoplay;
 
@@ -26,6 +27,7 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
     private readonly List<SceneObject> _freePoints = [];
     private readonly List<(SceneObject Button, int Index, int Price)> _usable = [];
     private readonly HashSet<Transform> _enemiesSeen = [];
+    private readonly HashSet<Transform> _vehiclesSeen = [];
     private Phase _phase = Phase.WaitForFormation;
     private GameController? _controller;
     private int _cooldown;
@@ -44,6 +46,8 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
     /// Runs after every frame; returns the result when a battle has ended.
     public FormationBattleResult? Step()
     {
+        // every frame from the battle button on: an army turret may leave within its first second
+        if (_phase is Phase.WaitForBattle or Phase.Fighting) NoteEnemies();
         if (_cooldown > 0 && --_cooldown > 0) return null;
         if (!input.IsIdle) return null;
         switch (_phase)
@@ -67,6 +71,7 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
         _taps = 0;
         _choice = null;
         _enemiesSeen.Clear();
+        _vehiclesSeen.Clear();
         _phase = Phase.Placing;
     }
 
@@ -126,9 +131,8 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
 
     private FormationBattleResult? WatchBattle()
     {
-        foreach (var enemy in GameModel.EnemyTroops) _enemiesSeen.Add(enemy);
         if (_controller == null || !_controller.Alive || !_controller.HasEnded) return null;
-        var result = new FormationBattleResult(_level, _controller.IsVictory, Time.TimeSinceLevelLoad - _battleStart, _placed, _enemiesSeen.Count);
+        var result = new FormationBattleResult(_level, _controller.IsVictory, Time.TimeSinceLevelLoad - _battleStart, _placed, _enemiesSeen.Count, _vehiclesSeen.Count);
         _phase = Phase.WaitForReload;
         return result;
     }
@@ -137,6 +141,12 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
     {
         var controller = GameController.Instance;
         if (controller != null && controller != _controller && controller.Alive) _phase = Phase.WaitForFormation;
+    }
+
+    private void NoteEnemies()
+    {
+        foreach (var enemy in GameModel.EnemyTroops)
+            if (_enemiesSeen.Add(enemy) && enemy.sceneObject.GetComponent<BaseVehicle>() != null) _vehiclesSeen.Add(enemy);
     }
 
     // ---- reading the screen ----
