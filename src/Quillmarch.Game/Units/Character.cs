@@ -54,6 +54,9 @@ public partial class Character : BaseCharacter
     public string CROUCH_WALK = "";
     public string CROUCH_IDLE = "";
     public string CROUCH_SHOOT = "";
+
+    /// The winners' clip; empty for a unit that only stands when its side has won.
+    public string CHEER = "";
     public List<string> _attackingAnimNames = [];
     public bool _goldCollector;
     public Material? _enemyMaterial;
