@@ -43,7 +43,7 @@ internal sealed class TriggerPairs
         _currentKeys.Clear();
         for (int i = 0; i < _triggers.Count; i++) Collect(_triggers[i], tree, world);
         // callbacks go out in creation order, not in the order the tree happens to hold the shapes
-        _current.Sort(ByKey.Instance);
+        if (_current.Count > 1) _current.Sort(ByKey);
 
         foreach (var pair in _current)
             Events.Add(new Event(_previousKeys.Contains(pair.Key) ? Kind.Stay : Kind.Enter, pair.Trigger, pair.Other));
@@ -101,12 +101,8 @@ internal sealed class TriggerPairs
         }
     }
 
-    private sealed class ByKey : IComparer<Pair>
-    {
-        public static readonly ByKey Instance = new();
-
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
+    // a comparison delegate, made once: sorting through an IComparer makes a new one every call
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private static bool Touching(RigidBodyShape a, PhysicsBody bodyA, RigidBodyShape b, PhysicsBody bodyB, JVector sweepA)
     {
