@@ -18,6 +18,7 @@ public sealed class AutoplayTests : IDisposable
             "--headless", "--autoplay", "formation", "--battles", "1", "--level", "15", "--seed", "7", "--data-dir", _folder);
 
         Assert.True(exitCode == 0, $"the bot failed with {exitCode}: {errors}");
+        Assert.True(errors == "", $"without --verbose the debug lines stay in the log file: {errors}");
         var line = output.Split('\n')[0].TrimEnd('\r');
         Assert.Matches(new Regex(@"^battle 1 level 15 (victory|defeat) time \d+\.\d placed \d+ enemies \d+ vehicles 2$"), line);
     }
