@@ -71,10 +71,19 @@ public sealed class FormationButtonsVisuals : Behaviour
             if (SceneObject.Exists(point) && point.activeInHierarchy) into.Add(point);
     }
 
+    /// The right mouse button.
+    public const int RemoveButton = 1;
+
     // One pointer ray per lifted finger (the mouse is finger 0), from the main camera; the
-    // point hit takes the tap. Pinches and camera drags are not taps.
+    // point hit takes the tap. Pinches and camera drags are not taps. A right click on a placed
+    // unit, or a tap on one of the selected kind, takes it back.
     private void PollTap()
     {
+        if (Input.GetMouseButtonDown(RemoveButton) && !Engine.UI.UI.IsPointerOverElement())
+        {
+            TryRemoveAt(Input.mousePosition, kind: null);
+            return;
+        }
         if (Input.touchCount != 1) return;
         var touch = Input.GetTouch(0);
         if (touch.phase != TouchPhase.Ended) return;
@@ -82,8 +91,31 @@ public sealed class FormationButtonsVisuals : Behaviour
         if (Engine.UI.UI.IsPointerOverElement(touch.fingerId)) return;
         var camera = EngineCamera.main;
         if (camera == null) return;
-        if (!Physics.Raycast(Physics.ScreenPointToRay(camera, touch.position), out var hit)) return;
-        hit.sceneObject.GetComponentInParent<FormationButton>()?.OnTap();
+        var ray = Physics.ScreenPointToRay(camera, touch.position);
+        var point = Physics.Raycast(ray, out var hit) ? hit.sceneObject.GetComponentInParent<FormationButton>() : null;
+        if (point != null)
+        {
+            point.OnTap();
+            return;
+        }
+        var manager = _characterManager ?? CharacterManager.Instance;
+        if (manager != null) TryRemoveAt(touch.position, manager.SelectedUnit);
+    }
+
+    /// Takes back the placed unit under the pointer (of the kind, when one is given).
+    private bool TryRemoveAt(Vector2 pixel, int? kind)
+    {
+        var manager = _characterManager ?? CharacterManager.Instance;
+        var camera = EngineCamera.main;
+        if (manager == null || camera == null || ArmyHooks.NotificationShown()) return false;
+        var ray = Physics.ScreenPointToRay(camera, pixel);
+        // the units stand on the points' plane, and pointer rays pass through them (their layer)
+        if (MathF.Abs(ray.direction.Y) < 1e-4f) return false;
+        float along = (transform.position.Y - ray.origin.Y) / ray.direction.Y;
+        if (along <= 0f) return false;
+        var ground = ray.origin + ray.direction * along;
+        var unit = manager.PlacedUnitNear(ground, buttonSpacing * 0.5f, kind);
+        return unit != null && manager.RemoveCharacter(unit);
     }
 
     /// Where a point shows on screen (pixels, origin bottom left), for the autoplay bot.

@@ -105,6 +105,7 @@ public abstract class BaseTank : BaseVehicle
 
         var target = Target;
         bool hasTarget = VehicleRules.IsPresent(target);
+        if (hasTarget && target != currentTargetTankFar) SetNewOpponent(target!); // the guns turn to the vehicle beside it
         var position = transform.position;
         distance = hasTarget ? Vector3.Distance(position, target!.position) : VehicleRules.NoTargetDistance;
         if (hasTarget && InFiringPosition() && _attackCooldownTimer > _attackCooldownMax)

@@ -254,17 +254,23 @@ public sealed class TankCharacterTests : IDisposable
         Assert.False(tank._tankTreadA!.activeSelf, "tread trails show only from the attack order on");
     }
 
-    [Fact]
-    public void Two_tanks_side_by_side_with_nothing_farther_shell_each_other()
+    [Theory]
+    [InlineData(VehicleField.PanzerV)]
+    [InlineData(VehicleField.Humvee)]     // guns of their own
+    [InlineData(VehicleField.GhostWind)]
+    public void Two_tanks_side_by_side_with_nothing_farther_shell_each_other(string path)
     {
-        var tank = Tank(parked: true);
-        var enemy = Tank(UnitSide.Enemy, parked: true, at: new Vector3(0f, 0f, 10f));
+        var tank = VehicleField.Spawn<BaseTank>(path, default, UnitSide.Player, parked: true);
+        var enemy = VehicleField.Spawn<BaseTank>(path, new Vector3(0f, 0f, 10f), UnitSide.Enemy, parked: true);
+        float before = enemy.lives;
         _world.Step(2);
         GameModel.OnOpponentSelectAttackInvoke();
         Attack(UnitSide.Player);
 
         Assert.True(VehicleField.FiresWithin(_world, tank, 4f), "the player's tank waited for a far target");
         Assert.True(VehicleField.FiresWithin(_world, enemy, 4f), "the enemy tank waited for a far target");
+        _world.StepSeconds(12f);
+        Assert.True(enemy.lives < before, "the shots should land on the tank beside it");
     }
 
     [Fact]
