@@ -41,9 +41,12 @@ public static class GameRuntime
         Inertia.ResetForNewRun();
         PinchZoom.ResetForNewRun();
         SniperRecoil.ResetForNewRun();
+        FPSPlayer.ResetForNewRun();
         TerrainVisuals.ResetForNewRun();
         ObstacleGeneratorRoot.ResetForNewRun();
         SceneVisuals.ResetForNewRun();
         GameSounds.ResetForNewRun();
+        Watch.BattleReplays.ResetForNewRun();
+        Watch.BattleReport.ResetForNewRun();
     }
 }

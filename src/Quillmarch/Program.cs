@@ -45,9 +45,16 @@ if (options.Benchmark != null)
     return 0;
 }
 
-if (options.Autoplay == "formation")
+if (options.Replay != null)
 {
-    int result = FormationAutoplay.Run(options, Console.Out);
+    int replayed = ReplayRun.Run(options, Console.Out, Console.Error);
+    Log.CloseFile();
+    return replayed;
+}
+
+if (options.Autoplay != null)
+{
+    int result = options.Autoplay == "modes" ? ModesAutoplay.Run(options, Console.Out) : FormationAutoplay.Run(options, Console.Out);
     Log.CloseFile();
     return result;
 }

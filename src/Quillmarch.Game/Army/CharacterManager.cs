@@ -128,6 +128,12 @@ public sealed class CharacterManager : Behaviour
         return best;
     }
 
+    /// The formation point a placed unit stands on, or null.
+    public Transform? PointOf(Transform unit) => _placed.Find(p => p.Unit == unit).Point;
+
+    /// The placed unit standing on a formation point, or null.
+    public Transform? UnitOn(Transform point) => _placed.Find(p => p.Point == point && p.Unit.sceneObject.Alive).Unit;
+
     /// Takes a placed unit back before the battle: it leaves the field and the lists, its point
     /// is free again and its price returns to the gold.
     public bool RemoveCharacter(Transform unit)

@@ -61,7 +61,9 @@ public sealed class FormationButtonsVisuals : Behaviour
     public void OnPressButton(Transform point)
     {
         var manager = _characterManager ?? CharacterManager.Instance;
-        manager?.SpawnCharacter(point);
+        if (manager == null) return;
+        Watch.BattleReplays.RecordTap(Buttons.IndexOf(point.sceneObject), manager.SelectedUnit);
+        manager.SpawnCharacter(point);
     }
 
     /// Free points, for the autoplay bot and the screenshot checks.
@@ -79,6 +81,11 @@ public sealed class FormationButtonsVisuals : Behaviour
     // unit, or a tap on one of the selected kind, takes it back.
     private void PollTap()
     {
+        if (Watch.BattleReplays.IsReplaying)
+        {
+            TapAsRecorded();
+            return;
+        }
         if (Input.GetMouseButtonDown(RemoveButton) && !Engine.UI.UI.IsPointerOverElement())
         {
             TryRemoveAt(Input.mousePosition, kind: null);
@@ -115,7 +122,30 @@ public sealed class FormationButtonsVisuals : Behaviour
         if (along <= 0f) return false;
         var ground = ray.origin + ray.direction * along;
         var unit = manager.PlacedUnitNear(ground, buttonSpacing * 0.5f, kind);
-        return unit != null && manager.RemoveCharacter(unit);
+        if (unit == null) return false;
+        var point = manager.PointOf(unit);
+        if (!manager.RemoveCharacter(unit)) return false;
+        if (point != null) Watch.BattleReplays.RecordRemoval(Buttons.IndexOf(point.sceneObject));
+        return true;
+    }
+
+    // a replay's taps, on the points and with the kinds the player had
+    private void TapAsRecorded()
+    {
+        while (Watch.BattleReplays.TakeTap(out int point, out int unit))
+        {
+            if ((uint)point >= (uint)Buttons.Count || !SceneObject.Exists(Buttons[point])) continue;
+            var manager = _characterManager ?? CharacterManager.Instance;
+            if (manager != null && unit >= 0 && manager.SelectedUnit != unit) manager.OnSelectUnit(unit);
+            OnPressButton(Buttons[point].transform);
+        }
+        while (Watch.BattleReplays.TakeRemoval(out int removed))
+        {
+            if ((uint)removed >= (uint)Buttons.Count || !SceneObject.Exists(Buttons[removed])) continue;
+            var manager = _characterManager ?? CharacterManager.Instance;
+            var unit = manager?.UnitOn(Buttons[removed].transform);
+            if (unit != null) manager!.RemoveCharacter(unit);
+        }
     }
 
     /// Where a point shows on screen (pixels, origin bottom left), for the autoplay bot.

@@ -15,7 +15,7 @@ namespace Quillmarch.Game.Battle;
 /// Runs one formation battle: the formation phase, the battle itself once the player presses
 /// the battle button, and victory or defeat, decided from the troop registries. Both ends
 /// reload the battle scene; a victory raises the stored level first.
-public sealed class GameController : Behaviour
+public sealed partial class GameController : Behaviour
 {
     public const string GameSceneName = "Game";
     public const string EnemyArmyPath = "EnemyArmies/EnemyArmyLevel";
@@ -54,6 +54,9 @@ public sealed class GameController : Behaviour
     public bool HasEnded => IsVictory || _action == (Action)ActionGameOver;
 
     public bool IsVictory => _action == (Action)ActionGameWin;
+
+    /// Battle time from the battle button to the decision (it stops when the battle ends).
+    public float BattleSeconds => _gameTime;
 
     // before the units and the army builder, which read the lists InitGame creates
     protected override int StartPriority => -10;

@@ -36,6 +36,10 @@ public static class FormationAutoplay
             if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
         }
         Log.LineWritten += WatchForExceptions;
+        int recorded = 0;
+        void SaveRecording(Game.Watch.BattleReplay replay) =>
+            Game.Watch.ReplayFile.Save(replay, options.RecordDir!, string.Create(CultureInfo.InvariantCulture, $"battle-{++recorded:000}.json"), prune: false);
+        if (options.RecordDir != null) Game.Watch.BattleReplays.BattleRecorded += SaveRecording;
         var input = new SimulatedInput();
         Engine.Input.Input.Source = input;
         var player = new FormationPlayer(input, options.Seed);
@@ -71,7 +75,7 @@ public static class FormationAutoplay
                 AfterFrame();
             }
         }
-        else if (!RunInWindow(options, input, () =>
+        else if (!RunInWindow(options, input, _ =>
                  {
                      AfterFrame();
                      if (Finished()) FrameLoop.RequestQuit();
@@ -80,6 +84,7 @@ public static class FormationAutoplay
             failure ??= "no window could be opened; try --headless";
         }
         Log.LineWritten -= WatchForExceptions;
+        Game.Watch.BattleReplays.BattleRecorded -= SaveRecording;
 
         // summary
         int victories = results.Count(r => r.Victory);
@@ -117,14 +122,15 @@ public static class FormationAutoplay
     }
 
     /// Watching the bot play: the same taps, drawn in the window (with --screenshot, a picture of
-    /// the frame --frames asks for).
-    private static bool RunInWindow(CommandLine options, SimulatedInput input, Action afterFrame)
+    /// the frame --frames asks for, unless the caller takes the picture itself).
+    internal static bool RunInWindow(CommandLine options, SimulatedInput input, Action<DesktopHost> afterFrame, bool callerCountsFrames = false)
     {
         using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
         if (host == null) return false;
         Engine.Input.Input.Source = input; // the bot's taps, not the mouse
-        host.FrameShown += _ => afterFrame();
-        host.Run(options.Frames, options.Screenshot);
+        host.FrameShown += _ => afterFrame(host);
+        if (callerCountsFrames) host.Run(null);
+        else host.Run(options.Frames, options.Screenshot);
         return true;
     }
 }

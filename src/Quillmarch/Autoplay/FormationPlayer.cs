@@ -5,7 +5,6 @@ using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
-using Quillmarch.Game.Vehicles;
 
 namespace Quillmarch.Autoplay;
 
@@ -13,7 +12,7 @@ namespace Quillmarch.Autoplay;
 /// formation points are) and acts only by tapping, like a player. One battle at a time:
 /// wait for the formation screen, place random unlocked kinds on random free points until the
 /// gold cannot buy the cheapest, press the battle button, wait for the result and the reload.
-public sealed class FormationPlayer(SimulatedInput input, int seed)
+public sealed class FormationPlayer(SimulatedInput input, int seed, int maxPlaced = int.MaxValue)
 {
     // a tapped button or point needs a few frames: press, release, the game's reaction
     private const int FramesBetweenTaps = 4;
@@ -27,7 +26,6 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
     private readonly List<SceneObject> _freePoints = [];
     private readonly List<(SceneObject Button, int Index, int Price)> _usable = [];
     private readonly HashSet<Transform> _enemiesSeen = [];
-    private readonly HashSet<Transform> _vehiclesSeen = [];
     private Phase _phase = Phase.WaitForFormation;
     private GameController? _controller;
     private int _cooldown;
@@ -46,8 +44,6 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
     /// Runs after every frame; returns the result when a battle has ended.
     public FormationBattleResult? Step()
     {
-        // every frame from the battle button on: an army turret may leave within its first second
-        if (_phase is Phase.WaitForBattle or Phase.Fighting) NoteEnemies();
         if (_cooldown > 0 && --_cooldown > 0) return null;
         if (!input.IsIdle) return null;
         switch (_phase)
@@ -71,7 +67,6 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
         _taps = 0;
         _choice = null;
         _enemiesSeen.Clear();
-        _vehiclesSeen.Clear();
         _phase = Phase.Placing;
     }
 
@@ -87,7 +82,7 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
         CollectUsableButtons();
         int gold = GameModel.Gold;
         _usable.RemoveAll(b => b.Price > gold);
-        if (_usable.Count == 0 || _taps > MaxTapsPerBattle || !AnyFreePointOnScreen())
+        if (_usable.Count == 0 || _taps > MaxTapsPerBattle || GameModel.PlayerTroops.Count >= maxPlaced || !AnyFreePointOnScreen())
         {
             PressBattle();
             return;
@@ -132,7 +127,8 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
     private FormationBattleResult? WatchBattle()
     {
         if (_controller == null || !_controller.Alive || !_controller.HasEnded) return null;
-        var result = new FormationBattleResult(_level, _controller.IsVictory, Time.TimeSinceLevelLoad - _battleStart, _placed, _enemiesSeen.Count, _vehiclesSeen.Count);
+        if (Game.Watch.BattleReport.Last is not { Finished: true } report || report.Level != _level) return null;
+        var result = FormationBattleResult.From(report);
         _phase = Phase.WaitForReload;
         return result;
     }
@@ -141,12 +137,6 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
     {
         var controller = GameController.Instance;
         if (controller != null && controller != _controller && controller.Alive) _phase = Phase.WaitForFormation;
-    }
-
-    private void NoteEnemies()
-    {
-        foreach (var enemy in GameModel.EnemyTroops)
-            if (_enemiesSeen.Add(enemy) && enemy.sceneObject.GetComponent<BaseVehicle>() != null) _vehiclesSeen.Add(enemy);
     }
 
     // ---- reading the screen ----
