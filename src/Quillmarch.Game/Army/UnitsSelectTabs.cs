@@ -64,7 +64,8 @@ public sealed class UnitsSelectTabs : Behaviour
     private void AnnounceNewUnits(int level)
     {
         HideNewUnitNotice();
-        if (level <= GameModel.FakeStartLevel || GameModel.IsNewUnitShown(level)) return;
+        // a replay shows the battle again and stores nothing
+        if (level <= GameModel.FakeStartLevel || GameModel.IsNewUnitShown(level) || Watch.BattleReplays.IsReplaying) return;
         var names = new List<string>();
         SceneObject?[] markers = [_squareNewTabMelee, _squareNewTabPistol, _squareNewTabProjectile, _squareNewTabRifle, _squareNewTabMisc];
         for (int i = 0; i < _unitNames.Count && i < _unitTabs.Count && i < _unitUnlockLevels.Count; i++)
