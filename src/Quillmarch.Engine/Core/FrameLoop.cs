@@ -116,12 +116,7 @@ public static class FrameLoop
         // 9. end of frame
         var compact = Mark();
         World.Compact();
-        if (Scenes.Scenes.ApplyPendingLoad())
-        {
-            World.Compact();
-            // a new scene steps its physics in the same rhythm whatever ran before it
-            _fixedAccumulator = 0;
-        }
+        if (Scenes.Scenes.ApplyPendingLoad()) World.Compact();
         Measure(typeof(World), "Compact", compact);
         for (int i = 0; i < systems.Count; i++) { var t = Mark(); systems[i].EndOfFrame(); Measure(systems[i], "EndOfFrame", t); }
         Log.Flush();
