@@ -28,6 +28,11 @@ public static class GameRuntime
         HUDFPS.ResetForNewRun();
         NotificationUI.ResetForNewRun();
         InterstitialIntegration.ResetForNewRun();
+        PrivacyPolicy.ResetForNewRun();
+        MoreAppsButton.ResetForNewRun();
+        AdBreak.ResetForNewRun();
+        Content.Screens.AdBreakScreen.ResetForNewRun();
+        ServiceSettings.Current = new ServiceSettings();
         CamController.ResetForNewRun();
         Settings.ResetForNewRun();
         DisplaySettings.ResetForNewRun();

@@ -1,3 +1,4 @@
+using Quillmarch.Engine.Services;
 using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
@@ -6,6 +7,7 @@ using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Effects;
 using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Content.Templates.Units;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Content;
 
@@ -14,7 +16,7 @@ namespace Quillmarch.Game.Content;
 public static class GameContent
 {
     /// The scene the program opens on.
-    public const string FirstScene = "MainMenu";
+    public const string FirstScene = PrivacyScene.Name;
 
     public static void Install()
     {
@@ -26,6 +28,7 @@ public static class GameContent
         WeaponTemplates.Register();
         RagdollTemplates.Register();
         UnitsPreview.Register();
+        PrivacyScene.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
         Screens.BattleScreens.Register();
@@ -37,5 +40,19 @@ public static class GameContent
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
         RangedPreviewScene.Register();
+        ServiceStandIns.Install(ServiceSettings.Current);
+        LoadLanguages();
+    }
+
+    private static void LoadLanguages()
+    {
+        var assembly = typeof(GameContent).Assembly;
+        foreach (var resource in assembly.GetManifestResourceNames())
+        {
+            if (!resource.StartsWith("Languages/", StringComparison.Ordinal)) continue;
+            using var stream = assembly.GetManifestResourceStream(resource)!;
+            using var reader = new StreamReader(stream);
+            Localization.Load(Path.GetFileNameWithoutExtension(resource), reader.ReadToEnd());
+        }
     }
 }
