@@ -48,7 +48,7 @@ public sealed class PrivacyPolicy : Behaviour
     protected override int StartPriority => -20;
 
     // the first thing the controller does: nothing is reported before the player has said yes
-    protected override void Awake() => DisableAnalytics();
+    protected override void Awake() => TryDisableAnalytics();
 
     protected override void Start()
     {
@@ -179,6 +179,18 @@ public sealed class PrivacyPolicy : Behaviour
 
     // ---- reporting switches ----
 
+    private static void TryDisableAnalytics()
+    {
+        try
+        {
+            DisableAnalytics();
+        }
+        catch (Exception)
+        {
+            Log.Debug("PR - A");
+        }
+    }
+
     private static void DisableAnalytics()
     {
         var reporting = Reporting.Current;
@@ -202,14 +214,7 @@ public sealed class PrivacyPolicy : Behaviour
     // each stage on its own: one failing service must not keep the others collecting
     private void DisableAllReporting()
     {
-        try
-        {
-            DisableAnalytics();
-        }
-        catch (Exception)
-        {
-            Log.Debug("PR - A");
-        }
+        TryDisableAnalytics();
         try
         {
             if (AdObjectsActive && InterstitialIntegration.Chartboost is { } chartboost)
