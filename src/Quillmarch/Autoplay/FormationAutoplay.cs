@@ -15,7 +15,7 @@ namespace Quillmarch.Autoplay;
 /// gate on a first start) plays formation battles the way a player does, with taps at pixel
 /// positions on the 1280 × 720 virtual screen, and prints one line per battle and per ad break
 /// and a summary. It stops once the last battle's scene has reloaded, so the ad request of the
-/// last battle is served too. Fails when the menus do not lead to a battle within 120 game
+/// last battle is served too, and any ad break is closed. Fails when the menus do not lead to a battle within 120 game
 /// seconds, a battle does not end within 600, or anything throws.
 public static class FormationAutoplay
 {
@@ -55,7 +55,7 @@ public static class FormationAutoplay
         var results = new List<FormationBattleResult>();
         float menuSeconds = 0f;
         bool Finished() => failure != null || (results.Count >= options.Battles && player.BetweenBattles
-            && Time.TimeSinceLevelLoad >= SettleSecondsAfterLastReload);
+            && Time.TimeSinceLevelLoad >= SettleSecondsAfterLastReload && !MenuPlayer.AdBreakOpen);
         void AfterFrame()
         {
             if (menus.Step())

@@ -20,13 +20,15 @@ public sealed class MenuPlayer(SimulatedInput input, Action<string> report)
     /// Ad breaks seen so far.
     public int AdBreaks { get; private set; }
 
+    public static bool AdBreakOpen => AdBreak.Instance is { Alive: true };
+
     /// Runs after every frame; true while something stands between the bot and the battle.
     public bool Step()
     {
         NoteAdBreak();
         if (_cooldown > 0 && --_cooldown > 0) return true;
         if (!input.IsIdle) return true;
-        if (AdBreak.Instance is { Alive: true } adBreak) return CloseAdBreak(adBreak);
+        if (AdBreakOpen) return CloseAdBreak(AdBreak.Instance!);
         if (Dialogs.Current is InMemoryDialogs { IsOpen: true } dialogs)
         {
             dialogs.Press(dialogs.Top!.Negative);
