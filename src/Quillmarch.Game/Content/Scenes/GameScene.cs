@@ -45,6 +45,6 @@ public static class GameScene
         meter.sceneObject.AddComponent<HUDFPS>();
 
         PrivacyScreens.Build();
-        MoreAppsScreen.Build(canvas, AnchorPreset.MiddleLeft, new Vector2(30f, 120f));
+        MoreAppsScreen.Build(canvas, AnchorPreset.TopLeft, new Vector2(30f, -200f));
     }
 }
