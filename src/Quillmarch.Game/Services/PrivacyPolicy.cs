@@ -21,6 +21,15 @@ public sealed class PrivacyPolicy : Behaviour
     public const float QuitSeconds = 3f;
     public const float GreyedAlpha = 0.3f;
 
+    // the consent settings as the ad services name them
+    internal const string ChartboostPersonalInformation = "personal_information";
+    internal const string ChartboostNoBehavioural = "no_behavioral";
+    internal const string ChartboostDataUse = "data_use";
+    internal const string ChartboostBehavioural = "behavioral";
+    internal const string ChartboostNonBehavioural = "non_behavioral";
+    internal const string AppLovinHasUserConsent = "has_user_consent";
+    internal const string AppLovinAgeRestrictedUser = "is_age_restricted_user";
+
     public static PrivacyPolicy? Instance;
 
     /// Not read; kept for callers that set it.
@@ -241,14 +250,6 @@ public sealed class PrivacyPolicy : Behaviour
             Log.Debug("PR - C");
         }
     }
-
-    internal const string ChartboostPersonalInformation = "personal_information";
-    internal const string ChartboostNoBehavioural = "no_behavioral";
-    internal const string ChartboostDataUse = "data_use";
-    internal const string ChartboostBehavioural = "behavioral";
-    internal const string ChartboostNonBehavioural = "non_behavioral";
-    internal const string AppLovinHasUserConsent = "has_user_consent";
-    internal const string AppLovinAgeRestrictedUser = "is_age_restricted_user";
 
     private void SetTracking(bool on)
     {
