@@ -31,6 +31,8 @@ public sealed class MoreAppsButton : Behaviour
         {
             _index = Rng.Range(0, _sprites.Length);
             if (_image != null) _image.text = _sprites[_index];
+            // built hidden, so the scene's first frame never shows a button that is not chosen
+            SetButtonActive(true);
         }
         else
         {

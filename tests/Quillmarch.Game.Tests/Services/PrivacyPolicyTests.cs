@@ -100,7 +100,10 @@ public sealed class PrivacyPolicyTests : IDisposable
         Load(PrivacyScene.Name);
         Assert.Equal(accepted ? MainMenuScene.Name : PrivacyScene.Name, Scenes.ActiveName);
 
-        Load(AdScene);
+        _world.Engine.LoadScene(AdScene);
+        // the frame the scene is built in is drawn before the controller starts: nothing of it may show yet
+        Assert.DoesNotContain(SceneObject.Find("PrivacyCanvas")!.GetComponentsInChildren<Image>(), i => i.isActiveAndEnabled);
+        _world.Step(2);
         var policy = Policy;
         Assert.Equal(!accepted, policy._startPolicy!.activeSelf);
         Assert.Equal(accepted, policy._interstitialIntegrationGO!.activeSelf);

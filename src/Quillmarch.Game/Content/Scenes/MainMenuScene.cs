@@ -43,13 +43,13 @@ public static class MainMenuScene
         MenuButton(column.sceneObject, "SettingsButton", "Settings", () => settings?.openSettingsMenu(), HudStyle.PanelBlue, HudStyle.PanelBlueEdge,
             clickSound: false);
         MenuButton(column.sceneObject, "QuitButton", "Quit", quit.AskToQuit, HudStyle.ClearGrey, HudStyle.ClearGreyEdge);
-        // built last, so it draws over the buttons
-        settings = SettingsMenuScreen.Build(canvas, inBattle: false);
         // the corner button is the consent controller's banner: it hides while the policy panel is open
         var privacy = HudStyle.Button(canvas, "PrivacyButton", "Privacy", () => PrivacyPolicy.Instance?.ActivatePolicyGUI(),
             AnchorPreset.BottomRight, new Vector2(280, 90), new Vector2(-30, 30), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 44);
         PrivacyScreens.Build(privacy.sceneObject);
         new SceneObject("Review").AddComponent<Review>();
+        // built last, so it draws over the buttons
+        settings = SettingsMenuScreen.Build(canvas, inBattle: false);
     }
 
     /// A button in the menu's column, in its look.

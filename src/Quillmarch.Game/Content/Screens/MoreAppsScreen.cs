@@ -23,6 +23,7 @@ internal static class MoreAppsScreen
         title.bold = true;
         title.wrap = true;
         more._buttonGO = button.sceneObject;
+        button.sceneObject.SetActive(false);
         more._image = title;
         more._sprites = games.Select(g => g.Title.Length > 0 ? g.Title : "Our other games").ToArray();
         more._urls = games.Select(g => g.Url).ToArray();

@@ -35,6 +35,10 @@ internal static class PrivacyScreens
         Gate(root, policy, links);
         PolicyPanel(root, policy, links);
         Fade(root, policy);
+        // hidden until the controller's start decides, so a scene with consent never shows them for a frame
+        policy._startPolicy!.SetActive(false);
+        policy._UI!.SetActive(false);
+        policy._fadeOptOut2021!.SetActive(false);
 
         var integration = new SceneObject("InterstitialIntegration");
         integration.AddComponent<InterstitialIntegration>();
