@@ -11,7 +11,8 @@ using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Content;
 
-/// Registers every scene, template and sound of the game. Called once at start-up (and by tests
+/// Registers every scene, template and sound of the game, sets up the offline service stand-ins
+/// from the service settings and loads the language texts. Called once at start-up (and by tests
 /// after each engine reset).
 public static class GameContent
 {
