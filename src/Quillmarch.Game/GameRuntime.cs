@@ -50,5 +50,7 @@ public static class GameRuntime
         ObstacleGeneratorRoot.ResetForNewRun();
         SceneVisuals.ResetForNewRun();
         GameSounds.ResetForNewRun();
+        Watch.BattleReplays.ResetForNewRun();
+        Watch.BattleReport.ResetForNewRun();
     }
 }

@@ -41,6 +41,7 @@ public static class GameContent
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
         RangedPreviewScene.Register();
+        Watch.BattleReplays.Install();
         ServiceStandIns.Install(ServiceSettings.Current);
         LoadLanguages();
     }

@@ -15,8 +15,8 @@ namespace Quillmarch.Autoplay;
 /// gate on a first start) plays formation battles the way a player does, with taps at pixel
 /// positions on the 1280 × 720 virtual screen, and prints one line per battle and per ad break
 /// and a summary. It stops once the last battle's scene has reloaded, so the ad request of the
-/// last battle is served too, and any ad break is closed. Fails when the menus do not lead to a battle within 120 game
-/// seconds, a battle does not end within 600, or anything throws.
+/// last battle is served too, and any ad break is closed. Fails when the menus do not lead to a
+/// battle within 120 game seconds, a battle does not end within 600, or anything throws.
 public static class FormationAutoplay
 {
     public const float BattleTimeLimitSeconds = 600f;
@@ -44,6 +44,10 @@ public static class FormationAutoplay
             if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
         }
         Log.LineWritten += WatchForExceptions;
+        int recorded = 0;
+        void SaveRecording(Game.Watch.BattleReplay replay) =>
+            Game.Watch.ReplayFile.Save(replay, options.RecordDir!, string.Create(CultureInfo.InvariantCulture, $"battle-{++recorded:000}.json"), prune: false);
+        if (options.RecordDir != null) Game.Watch.BattleReplays.BattleRecorded += SaveRecording;
         var input = new SimulatedInput();
         Engine.Input.Input.Source = input;
         var player = new FormationPlayer(input, options.Seed);
@@ -100,6 +104,7 @@ public static class FormationAutoplay
             failure ??= "no window could be opened; try --headless";
         }
         Log.LineWritten -= WatchForExceptions;
+        Game.Watch.BattleReplays.BattleRecorded -= SaveRecording;
 
         // summary
         int victories = results.Count(r => r.Victory);
