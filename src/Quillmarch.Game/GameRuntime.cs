@@ -33,6 +33,7 @@ public static class GameRuntime
         AdBreak.ResetForNewRun();
         Content.Screens.AdBreakScreen.ResetForNewRun();
         ServiceSettings.Current = new ServiceSettings();
+        ServiceRandom.ResetForNewRun();
         CamController.ResetForNewRun();
         Settings.ResetForNewRun();
         DisplaySettings.ResetForNewRun();

@@ -102,7 +102,7 @@ public sealed class InterstitialIntegration : Behaviour
     private static void SetUp()
     {
         AppLovin?.Initialize();
-        int number = Rng.Value <= PartnerAccountShare ? 1 : 2;
+        int number = ServiceRandom.Value <= PartnerAccountShare ? 1 : 2;
         var account = ServiceSettings.Current.AdAccounts[number - 1];
         APPLOVIN_APP_ID = account.AppLovinSdkKey;
         _furtherNetworkGameId = account.FurtherNetworkGameId;

@@ -27,9 +27,9 @@ public sealed class MoreAppsButton : Behaviour
     protected override void Start()
     {
         _levelLoadCounter++;
-        if (_levelLoadCounter > StartsBeforeShowing && Model.GameModel.Level > MinLevelExclusive && _urls.Length > 0 && Rng.Value > 0.5f)
+        if (_levelLoadCounter > StartsBeforeShowing && Model.GameModel.Level > MinLevelExclusive && _urls.Length > 0 && ServiceRandom.Value > 0.5f)
         {
-            _index = Rng.Range(0, _sprites.Length);
+            _index = ServiceRandom.Range(0, _sprites.Length);
             if (_image != null) _image.text = _sprites[_index];
             // built hidden, so the scene's first frame never shows a button that is not chosen
             SetButtonActive(true);

@@ -28,6 +28,8 @@ public static class BattleBenchmark
         int measured = options.Frames ?? DefaultFrames;
         var input = new SimulatedInput();
         var player = new FormationPlayer(input, options.Seed);
+        // a new data folder shows the consent gate over the battle first; the bot accepts it as a player does
+        var menus = new MenuPlayer(input, _ => { });
         var stats = new BenchmarkStats(measured);
         int unitsPeak = 0;
         Scenes.Load(GameController.GameSceneName);
@@ -35,6 +37,7 @@ public static class BattleBenchmark
         // step: place the army, start the battle, then measure
         bool Measure(double milliseconds)
         {
+            if (menus.Step()) return false;
             player.Step();
             if (player.BattleSeconds <= 0f) return false;
             unitsPeak = Math.Max(unitsPeak, GameModel.AllyAllUnits.Count + GameModel.EnemyAllUnits.Count);

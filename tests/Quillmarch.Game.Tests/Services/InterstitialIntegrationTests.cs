@@ -108,7 +108,10 @@ public sealed class InterstitialIntegrationTests : IDisposable
     [Fact]
     public void Services_are_set_up_once_a_run_and_asked_for_ads_at_every_start()
     {
+        var battleStream = Rng.State;
         for (int i = 0; i < 3; i++) StartAfterBattle(battleEnded: false);
+        // the account is drawn apart from the game's stream, so a replayed battle plays the same
+        Assert.Equal(battleStream, Rng.State);
 
         Assert.Single(_further.Initializations);
         Assert.Single(_chartboost.Initializations);

@@ -45,8 +45,10 @@ public sealed class MoreAppsButtonTests : IDisposable
 
         const int starts = 1000;
         int shown = 0;
+        var battleStream = Rng.State;
         for (int i = 0; i < starts; i++)
             if (StartButton()) shown++;
+        Assert.Equal(battleStream, Rng.State); // the card's coin is not the battle's
         // 1000 coin tosses stay within 0.44 to 0.56 far beyond any chance of failing
         Assert.InRange(shown / (double)starts, share - 0.06, share + 0.06);
         Assert.Equal(MoreAppsButton.StartsBeforeShowing + starts, MoreAppsButton._levelLoadCounter);

@@ -34,7 +34,7 @@ public sealed class ReviewAndAdBreakTests : IDisposable
     }
 
     [Fact]
-    public void An_ad_break_can_be_closed_after_three_seconds_even_in_a_paused_game_and_outlives_a_scene_load()
+    public void An_ad_break_can_be_closed_after_three_seconds_even_paused_or_in_a_replay_and_outlives_a_scene_load()
     {
         SceneRegistry.Register("Empty", () => { });
         InterstitialIntegration.AppLovin!.Initialize();
@@ -55,6 +55,7 @@ public sealed class ReviewAndAdBreakTests : IDisposable
 
         _world.StepSeconds(0.3f);
         Assert.True(adBreak.CanClose);
+        Button.BlockRecordableClicks = true; // as while a replay plays the battle's own clicks
         Assert.True(SceneObject.Find("AdBreak/CloseButton")!.GetComponent<Button>()!.Press());
         _world.Step();
         Assert.False(adBreak.Alive);

@@ -52,6 +52,7 @@ internal static class AdBreakScreen
             TextAnchor.MiddleCenter, HudStyle.TextLight, new Vector2(0, 24));
         var close = HudStyle.Button(root, "CloseButton", "X", adBreak.Close, AnchorPreset.TopRight, new Vector2(110, 110), new Vector2(-30, -30),
             HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 64);
+        close.recordable = false; // the player closes a break even while watching a replay
         adBreak._closeButton = close.sceneObject;
         return adBreak;
     }

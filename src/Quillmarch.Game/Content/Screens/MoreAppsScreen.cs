@@ -22,6 +22,7 @@ internal static class MoreAppsScreen
             Engine.Rendering.Color.White, new Vector2(0, -16));
         title.bold = true;
         title.wrap = true;
+        button.recordable = false; // not a move in the battle
         more._buttonGO = button.sceneObject;
         button.sceneObject.SetActive(false);
         more._image = title;

@@ -35,6 +35,8 @@ internal static class PrivacyScreens
         Gate(root, policy, links);
         PolicyPanel(root, policy, links);
         Fade(root, policy);
+        // not a move in the battle: a replay neither records nor blocks them
+        foreach (var button in root.GetComponentsInChildren<Button>(includeInactive: true)) button.recordable = false;
         // hidden until the controller's start decides, so a scene with consent never shows them for a frame
         policy._startPolicy!.SetActive(false);
         policy._UI!.SetActive(false);

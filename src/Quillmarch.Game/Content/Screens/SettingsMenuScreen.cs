@@ -25,7 +25,7 @@ internal static class SettingsMenuScreen
         HudStyle.Button(box, "CloseButton", "X", settings.closeSettingsMenu, AnchorPreset.TopRight, new Vector2(100, 100),
             new Vector2(-22, -22), HudStyle.BattleRed, HudStyle.BattleRedEdge, 60, clickSound: false);
         HudStyle.Button(box, "PrivacyButton", "PRIVACY", () => PrivacyPolicy.Instance?.ActivatePolicyGUI(), AnchorPreset.TopLeft,
-            new Vector2(240, 100), new Vector2(22, -22), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 40);
+            new Vector2(240, 100), new Vector2(22, -22), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 40).recordable = false;
 
         Tabs(box, settings);
         SettingsPanels.Build(box, settings);
