@@ -22,28 +22,41 @@ public sealed class MenuPlayer(SimulatedInput input, Action<string> report)
 
     public static bool AdBreakOpen => AdBreak.Instance is { Alive: true };
 
-    /// Runs after every frame; true while something stands between the bot and the battle.
+    /// Runs after every frame; true while something stands between the bot and the battle. Only
+    /// then does it wait for the input to be idle: the other players' taps and drags are theirs.
     public bool Step()
     {
         NoteAdBreak();
-        if (_cooldown > 0 && --_cooldown > 0) return true;
-        if (!input.IsIdle) return true;
-        if (AdBreakOpen) return CloseAdBreak(AdBreak.Instance!);
-        if (Dialogs.Current is InMemoryDialogs { IsOpen: true } dialogs)
+        var action = NextAction();
+        if (action == null)
         {
-            dialogs.Press(dialogs.Top!.Negative);
-            return true;
+            _cooldown = 0;
+            return false;
         }
+        if (_cooldown > 0 && --_cooldown > 0) return true;
+        if (input.IsIdle) action();
+        return true;
+    }
+
+    // what the bot does about the thing in its way, or null when nothing is
+    private Action? NextAction()
+    {
+        if (AdBreakOpen) return () => CloseAdBreak(AdBreak.Instance!);
+        if (Dialogs.Current is InMemoryDialogs { IsOpen: true } dialogs) return () => dialogs.Press(dialogs.Top!.Negative);
         if (SceneObject.FindObjectOfType<AlertPanel>() is { IsOpen: true } alert)
-            return TapIfShown(alert.negativeButton?.sceneObject ?? alert.positiveButton?.sceneObject);
-        if (PrivacyPolicy.Instance is { Alive: true } policy && policy.IsPolicyActive()) return PassGate();
+            return () => TapIfShown(alert.negativeButton?.sceneObject ?? alert.positiveButton?.sceneObject);
+        if (PrivacyPolicy.Instance is { Alive: true } policy && policy.IsPolicyActive()) return PassGate;
         return Scenes.ActiveName switch
         {
-            PrivacyPolicy.SceneName => true, // on its way to the main menu
-            PrivacyPolicy.NextSceneName => TapIfShown(SceneObject.Find("MenuButtons/BattleButton")),
-            "CharacterCustomization" => TapIfShown(SceneObject.Find("Continue")),
-            _ => Scenes.PendingName != null,
+            PrivacyPolicy.SceneName => Nothing, // on its way to the main menu
+            PrivacyPolicy.NextSceneName => () => TapIfShown(SceneObject.Find("MenuButtons/BattleButton")),
+            "CharacterCustomization" => () => TapIfShown(SceneObject.Find("Continue")),
+            _ => Scenes.PendingName != null && Scenes.PendingName != Scenes.ActiveName ? Nothing : null,
         };
+    }
+
+    private static void Nothing()
+    {
     }
 
     private void NoteAdBreak()
@@ -55,26 +68,22 @@ public sealed class MenuPlayer(SimulatedInput input, Action<string> report)
         report($"ad break {AdBreaks} by {adBreak.ServiceName}");
     }
 
-    private bool CloseAdBreak(AdBreak adBreak)
+    private void CloseAdBreak(AdBreak adBreak)
     {
         if (adBreak.CanClose) TapIfShown(SceneObject.Find("AdBreak/CloseButton"));
-        return true;
     }
 
-    private bool PassGate()
+    private void PassGate()
     {
         var toggle = SceneObject.Find("AcceptToggle")?.GetComponent<Toggle>();
-        if (toggle is { isOn: false }) return TapIfShown(toggle.sceneObject);
-        return TapIfShown(SceneObject.Find("AcceptButton"));
+        if (toggle is { isOn: false }) TapIfShown(toggle.sceneObject);
+        else TapIfShown(SceneObject.Find("AcceptButton"));
     }
 
-    private bool TapIfShown(SceneObject? target)
+    private void TapIfShown(SceneObject? target)
     {
-        if (target != null && FormationPlayer.TryScreenRect(target, out var rect))
-        {
-            input.Tap(rect.center);
-            _cooldown = FramesBetweenTaps;
-        }
-        return true;
+        if (target == null || !FormationPlayer.TryScreenRect(target, out var rect)) return;
+        input.Tap(rect.center);
+        _cooldown = FramesBetweenTaps;
     }
 }
