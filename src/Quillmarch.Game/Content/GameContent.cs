@@ -11,8 +11,8 @@ using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Content;
 
-/// Registers every scene, template and sound of the game, sets up the offline service stand-ins
-/// from the service settings and loads the language texts. Called once at start-up (and by tests
+/// Registers every scene, template and sound of the game and sets up the offline service
+/// stand-ins from the service settings. Called once at start-up (and by tests
 /// after each engine reset).
 public static class GameContent
 {
@@ -21,6 +21,7 @@ public static class GameContent
 
     public static void Install()
     {
+        Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();
@@ -32,6 +33,7 @@ public static class GameContent
         PrivacyScene.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
+        MapScene.Register();
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
@@ -44,20 +46,12 @@ public static class GameContent
         Templates.Modes.ModeEffectTemplates.Register();
         Screens.FirstPersonScreen.Register();
         RangedPreviewScene.Register();
+        Templates.Castles.CastleUnitTemplates.Register();
+        Templates.Castles.CastleTemplates.Register();
+        Templates.Castles.GoldPileTemplate.Register();
+        Templates.Backgrounds.BackgroundTemplates.Register();
+        OutroScenes.Register();
         Watch.BattleReplays.Install();
         ServiceStandIns.Install(ServiceSettings.Current);
-        LoadLanguages();
-    }
-
-    private static void LoadLanguages()
-    {
-        var assembly = typeof(GameContent).Assembly;
-        foreach (var resource in assembly.GetManifestResourceNames())
-        {
-            if (!resource.StartsWith("Languages/", StringComparison.Ordinal)) continue;
-            using var stream = assembly.GetManifestResourceStream(resource)!;
-            using var reader = new StreamReader(stream);
-            Localization.Load(Path.GetFileNameWithoutExtension(resource), reader.ReadToEnd());
-        }
     }
 }

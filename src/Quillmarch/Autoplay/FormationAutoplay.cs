@@ -38,18 +38,12 @@ public static class FormationAutoplay
             GameModel.Level = level;
             Prefs.Save();
         }
-        string? failure = null;
-        void WatchForExceptions(string line)
-        {
-            if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
-        }
-        Log.LineWritten += WatchForExceptions;
+        using var loop = new AutoplayLoop();
         int recorded = 0;
         void SaveRecording(Game.Watch.BattleReplay replay) =>
             Game.Watch.ReplayFile.Save(replay, options.RecordDir!, string.Create(CultureInfo.InvariantCulture, $"battle-{++recorded:000}.json"), prune: false);
         if (options.RecordDir != null) Game.Watch.BattleReplays.BattleRecorded += SaveRecording;
         var input = new SimulatedInput();
-        Engine.Input.Input.Source = input;
         var player = new FormationPlayer(input, options.Seed);
         var menus = new MenuPlayer(input, output.WriteLine);
         var wall = Stopwatch.StartNew();
@@ -58,7 +52,7 @@ public static class FormationAutoplay
         // step: one battle after another, after every frame
         var results = new List<FormationBattleResult>();
         float menuSeconds = 0f;
-        bool Finished() => failure != null || (results.Count >= options.Battles && player.BetweenBattles
+        bool Finished() => loop.Failure != null || (results.Count >= options.Battles && player.BetweenBattles
             && Time.TimeSinceLevelLoad >= SettleSecondsAfterLastReload && !MenuPlayer.AdBreakOpen);
         void AfterFrame()
         {
@@ -66,7 +60,7 @@ public static class FormationAutoplay
             {
                 menuSeconds += Time.UnscaledDeltaTime;
                 if (menuSeconds > MenuTimeLimitSeconds)
-                    failure = $"the menus did not lead to battle {results.Count + 1} within {MenuTimeLimitSeconds:F0} game seconds (scene '{Scenes.ActiveName}')";
+                    loop.Failure ??= $"the menus did not lead to battle {results.Count + 1} within {MenuTimeLimitSeconds:F0} game seconds (scene '{Scenes.ActiveName}')";
                 return;
             }
             menuSeconds = 0f;
@@ -79,31 +73,14 @@ public static class FormationAutoplay
             }
             else if (player.BattleSeconds > BattleTimeLimitSeconds)
             {
-                failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still fighting: {DescribeSurvivors()}";
+                loop.Failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still fighting: {DescribeSurvivors()}";
             }
             else if (player.FormationSeconds > FormationTimeLimitSeconds)
             {
-                failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
+                loop.Failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
             }
         }
-
-        if (options.Headless)
-        {
-            while (!Finished())
-            {
-                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
-                AfterFrame();
-            }
-        }
-        else if (!RunInWindow(options, input, _ =>
-                 {
-                     AfterFrame();
-                     if (Finished()) FrameLoop.RequestQuit();
-                 }))
-        {
-            failure ??= "no window could be opened; try --headless";
-        }
-        Log.LineWritten -= WatchForExceptions;
+        loop.Run(options, input, AfterFrame, Finished);
         Game.Watch.BattleReplays.BattleRecorded -= SaveRecording;
 
         // summary
@@ -111,8 +88,8 @@ public static class FormationAutoplay
         float gameSeconds = results.Sum(r => r.BattleSeconds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay formation battles={results.Count} victories={victories} defeats={results.Count - victories} ad_breaks={menus.AdBreaks} game_seconds={gameSeconds:F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
-        if (failure == null) return 0;
-        Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
+        if (loop.Failure == null) return 0;
+        Console.Error.WriteLine("autoplay failed: " + loop.Failure.Split('\n')[0]);
         return 1;
     }
 

@@ -11,7 +11,9 @@ namespace Quillmarch.Autoplay;
 /// The bot's way from the first screen to a battle, by taps as a player makes them: it ticks the
 /// consent box and accepts, presses "Battle" on the main menu, goes on from the colour screen,
 /// answers "Later" to an alert, and closes an ad break once its close button shows.
-public sealed class MenuPlayer(SimulatedInput input, Action<string> report)
+/// Bots with menus of their own (the campaign's) leave walkMenus off: then only the gate and the
+/// ad breaks are taken care of.
+public sealed class MenuPlayer(SimulatedInput input, Action<string> report, bool walkMenus = true)
 {
     private const int FramesBetweenTaps = 4;
     private int _cooldown;
@@ -42,10 +44,11 @@ public sealed class MenuPlayer(SimulatedInput input, Action<string> report)
     private Action? NextAction()
     {
         if (AdBreakOpen) return () => CloseAdBreak(AdBreak.Instance!);
+        if (PrivacyPolicy.Instance is { Alive: true } gate && gate.IsPolicyActive()) return PassGate;
+        if (!walkMenus) return null;
         if (Dialogs.Current is InMemoryDialogs { IsOpen: true } dialogs) return () => dialogs.Press(dialogs.Top!.Negative);
         if (SceneObject.FindObjectOfType<AlertPanel>() is { IsOpen: true } alert)
             return () => TapIfShown(alert.negativeButton?.sceneObject ?? alert.positiveButton?.sceneObject);
-        if (PrivacyPolicy.Instance is { Alive: true } policy && policy.IsPolicyActive()) return PassGate;
         return Scenes.ActiveName switch
         {
             PrivacyPolicy.SceneName => Nothing, // on its way to the main menu
