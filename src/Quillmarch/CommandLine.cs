@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmarch.Game.Modes;
 
 namespace Quillmarch;
 
@@ -19,6 +20,9 @@ public sealed class CommandLine
     public string? Autoplay { get; private set; }
     public int Battles { get; private set; } = 1;
     public int? Level { get; private set; }
+    public string? Location { get; private set; }
+    public int Locations { get; private set; } = 27;
+    public PremiumModes? Mode { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
     public bool UnitsGiven { get; private set; }
@@ -48,9 +52,13 @@ public sealed class CommandLine
                 case "--scene": options.Scene = Next(); break;
                 case "--window": options.ParseWindow(Next()); break;
                 case "--fullscreen": options.Fullscreen = true; break;
-                case "--autoplay": options.Autoplay = Next() is "formation" ? "formation" : throw new ArgumentException("--autoplay knows only 'formation'"); break;
+                case "--autoplay": options.Autoplay = Next() is var bot and ("formation" or "modes" or "castle" or "campaign") ? bot
+                    : throw new ArgumentException("--autoplay knows 'formation', 'modes', 'castle' and 'campaign'"); break;
+                case "--locations": options.Locations = NextPositive(); break;
+                case "--mode": options.Mode = ParseMode(Next()); break;
                 case "--battles": options.Battles = NextPositive(); break;
                 case "--level": options.Level = NextInt() is int level and >= 0 ? level : throw new ArgumentException("--level needs a level of 0 or more"); break;
+                case "--location": options.Location = Game.Battle.CastleBattleLocation.Parse(Next()) != null ? args[i] : throw new ArgumentException($"--location needs a campaign location such as 0_1, not '{args[i]}'"); break;
                 case "--benchmark": options.Benchmark = Next(); break;
                 case "--units": options.Units = NextPositive(); options.UnitsGiven = true; break;
                 case "--frames": options.Frames = NextPositive(); break;
@@ -71,6 +79,12 @@ public sealed class CommandLine
         if (options.Simulate != null && !options.Headless) throw new ArgumentException("--simulate needs --headless");
         return options;
     }
+
+    // the five modes the battle screen offers, by their names
+    private static PremiumModes ParseMode(string name) =>
+        Enum.TryParse<PremiumModes>(name, ignoreCase: true, out var mode) && PremiumModeButton.OfferedModes.Contains(mode)
+            ? mode
+            : throw new ArgumentException($"--mode needs one of {string.Join(", ", PremiumModeButton.OfferedModes)}, not '{name}'");
 
     private void ParseWindow(string size)
     {

@@ -8,6 +8,7 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Content;
+using Quillmarch.Game.Services;
 using Quillmarch.Host;
 using Quillmarch.Simulation;
 
@@ -29,8 +30,11 @@ Log.OpenFile(DataFolder.Path!);
 Log.Debug($"Quillmarch starting, seed {options.Seed}, data folder {DataFolder.Path}");
 Prefs.Open();
 Dialogs.Current = new UIDialogs();
+ServiceSettings.Current = ServiceSettings.Load(DataFolder.Path, Path.Combine(AppContext.BaseDirectory, "Content"));
 GameContent.Install();
 BenchmarkScene.Register();
+if (options.Location != null && Quillmarch.Game.Battle.CastleBattleLocation.Parse(options.Location) is { } chosen)
+    Quillmarch.Game.Battle.CastleBattleLocation.Choose(chosen.Zone, chosen.Location);
 
 if (options.Benchmark != null)
 {
@@ -60,9 +64,15 @@ if (options.Replay != null)
     return replayed;
 }
 
-if (options.Autoplay == "formation")
+if (options.Autoplay != null)
 {
-    int result = FormationAutoplay.Run(options, Console.Out);
+    int result = options.Autoplay switch
+    {
+        "castle" => CastleAutoplay.Run(options, Console.Out),
+        "campaign" => CampaignAutoplay.Run(options, Console.Out),
+        "modes" => ModesAutoplay.Run(options, Console.Out),
+        _ => FormationAutoplay.Run(options, Console.Out),
+    };
     Log.CloseFile();
     return result;
 }

@@ -27,6 +27,8 @@ public static class EngineRuntime
         Services.Dialogs.Reset();
         Services.Clipboard.Reset();
         Services.Device.Reset();
+        Services.Reporting.Reset();
+        Services.StoreReview.Reset();
         Rendering.RenderRegistry.Reset();
         Rendering.RenderSettings.Reset();
         Audio.Audio.Reset();

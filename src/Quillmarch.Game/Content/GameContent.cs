@@ -1,3 +1,4 @@
+using Quillmarch.Engine.Services;
 using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
@@ -6,18 +7,21 @@ using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Effects;
 using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Content.Templates.Units;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Content;
 
-/// Registers every scene, template and sound of the game. Called once at start-up (and by tests
+/// Registers every scene, template and sound of the game and sets up the offline service
+/// stand-ins from the service settings. Called once at start-up (and by tests
 /// after each engine reset).
 public static class GameContent
 {
     /// The scene the program opens on.
-    public const string FirstScene = "MainMenu";
+    public const string FirstScene = PrivacyScene.Name;
 
     public static void Install()
     {
+        Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();
@@ -26,9 +30,14 @@ public static class GameContent
         WeaponTemplates.Register();
         RagdollTemplates.Register();
         UnitsPreview.Register();
+        PrivacyScene.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
+<<<<<<< HEAD
         SandboxScene.Register();
+=======
+        MapScene.Register();
+>>>>>>> main
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
@@ -37,7 +46,16 @@ public static class GameContent
         MusicTemplate.Register();
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
+        Templates.Modes.FirstPersonTemplates.Register();
+        Templates.Modes.ModeEffectTemplates.Register();
+        Screens.FirstPersonScreen.Register();
         RangedPreviewScene.Register();
+        Templates.Castles.CastleUnitTemplates.Register();
+        Templates.Castles.CastleTemplates.Register();
+        Templates.Castles.GoldPileTemplate.Register();
+        Templates.Backgrounds.BackgroundTemplates.Register();
+        OutroScenes.Register();
         Watch.BattleReplays.Install();
+        ServiceStandIns.Install(ServiceSettings.Current);
     }
 }

@@ -12,7 +12,7 @@ namespace Quillmarch.Autoplay;
 /// formation points are) and acts only by tapping, like a player. One battle at a time:
 /// wait for the formation screen, place random unlocked kinds on random free points until the
 /// gold cannot buy the cheapest, press the battle button, wait for the result and the reload.
-public sealed class FormationPlayer(SimulatedInput input, int seed)
+public sealed class FormationPlayer(SimulatedInput input, int seed, int maxPlaced = int.MaxValue)
 {
     // a tapped button or point needs a few frames: press, release, the game's reaction
     private const int FramesBetweenTaps = 4;
@@ -37,6 +37,9 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
 
     /// Game seconds since the battle button took effect (0 outside a battle).
     public float BattleSeconds => _phase == Phase.Fighting ? Time.TimeSinceLevelLoad - _battleStart : 0f;
+
+    /// The last battle's scene has reloaded; the next battle has not begun.
+    public bool BetweenBattles => _phase == Phase.WaitForFormation;
 
     /// Game seconds spent on the formation screen of this battle.
     public float FormationSeconds => _phase is Phase.Placing or Phase.WaitForBattle ? Time.TimeSinceLevelLoad : 0f;
@@ -82,7 +85,7 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
         CollectUsableButtons();
         int gold = GameModel.Gold;
         _usable.RemoveAll(b => b.Price > gold);
-        if (_usable.Count == 0 || _taps > MaxTapsPerBattle || !AnyFreePointOnScreen())
+        if (_usable.Count == 0 || _taps > MaxTapsPerBattle || GameModel.PlayerTroops.Count >= maxPlaced || !AnyFreePointOnScreen())
         {
             PressBattle();
             return;
@@ -176,7 +179,8 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
         return false;
     }
 
-    private static bool TryScreenRect(SceneObject obj, out Rect rect)
+    /// Where a shown object is on the screen; false while it is hidden or has no rectangle.
+    internal static bool TryScreenRect(SceneObject obj, out Rect rect)
     {
         rect = default;
         var rt = obj.GetComponent<RectTransform>();

@@ -11,6 +11,7 @@ public static class BenchmarkRegistry
         ["engine-services"] = EngineServicesBenchmark.Run,
         ["battle"] = BattleBenchmark.Run,
         ["sandbox"] = SandboxBenchmark.Run,
+        ["castle"] = CastleBenchmark.Run,
         ["looks"] = LooksBenchmark.Run,
     };
 
