@@ -33,11 +33,8 @@ public static class GameContent
         PrivacyScene.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
-<<<<<<< HEAD
         SandboxScene.Register();
-=======
         MapScene.Register();
->>>>>>> main
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();

@@ -34,20 +34,17 @@ public static class MainMenuScene
         HudStyle.Caption(canvas, "Subtitle", "Stick-figure armies at war", 50, AnchorPreset.TopCenter, new Vector2(1400, 80),
             new Vector2(0, -300), Color.White);
 
-        var column = UIFactory.Element(canvas, ButtonsName, AnchorPreset.Center, new Vector2(ButtonSize.X, 600), new Vector2(0, -150));
+        var column = UIFactory.Element(canvas, ButtonsName, AnchorPreset.Center, new Vector2(ButtonSize.X, 760), new Vector2(0, -170));
         var layout = column.AddComponent<VerticalLayout>();
         layout.spacing = 30f;
         layout.childAlignment = TextAnchor.MiddleCenter;
 
         Settings? settings = null;
-<<<<<<< HEAD
-        MenuButton(column.sceneObject, "BattleButton", "Battle", StartBattle, HudStyle.BattleRed, HudStyle.BattleRedEdge);
-        MenuButton(column.sceneObject, "SandboxButton", "Sandbox", () => Engine.Scenes.Scenes.Load(SandboxScene.Name), HudStyle.Green, HudStyle.GreenEdge);
-=======
         MenuButton(column.sceneObject, "CampaignButton", "Campaign", () => Engine.Scenes.Scenes.Load(MapScene.Name), HudStyle.Green, HudStyle.GreenEdge,
             textKey: "MENU_CAMPAIGN");
         MenuButton(column.sceneObject, "BattleButton", "Battle", StartBattle, HudStyle.BattleRed, HudStyle.BattleRedEdge, textKey: "MENU_BATTLE");
->>>>>>> main
+        MenuButton(column.sceneObject, "SandboxButton", "Sandbox", () => Engine.Scenes.Scenes.Load(SandboxScene.Name), HudStyle.Orange, HudStyle.OrangeEdge,
+            textKey: "MENU_SANDBOX");
         MenuButton(column.sceneObject, "SettingsButton", "Settings", () => settings?.openSettingsMenu(), HudStyle.PanelBlue, HudStyle.PanelBlueEdge,
             clickSound: false, textKey: "MENU_SETTINGS");
         MenuButton(column.sceneObject, "QuitButton", "Quit", quit.AskToQuit, HudStyle.ClearGrey, HudStyle.ClearGreyEdge, textKey: "MENU_QUIT");
