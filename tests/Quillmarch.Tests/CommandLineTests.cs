@@ -106,6 +106,8 @@ public class CommandLineTests
     [InlineData("--window", "100x100")]
     [InlineData("--screenshot")]
     [InlineData("headless")]
+    [InlineData("--simulate", "battle.json")] // a simulation has no window
+    [InlineData("--headless", "--simulate")]
     public void Bad_options_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

@@ -31,7 +31,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Menu_shows_its_four_buttons_and_asks_before_quitting()
+    public void Menu_shows_its_five_buttons_and_asks_before_quitting()
     {
         using var world = new GameTestWorld();
         world.Engine.LoadScene(MainMenuScene.Name);
@@ -40,7 +40,7 @@ public sealed class MainMenuTests
         var captions = new List<string>();
         for (int i = 0; i < column.transform.childCount; i++)
             captions.Add(column.transform.GetChild(i).sceneObject.GetComponentInChildren<Label>()!.text);
-        Assert.Equal(["Campaign", "Battle", "Settings", "Quit"], captions);
+        Assert.Equal(["Campaign", "Battle", "Sandbox", "Settings", "Quit"], captions);
 
         Assert.True(MenuButton("QuitButton").Press());
         var dialogs = (InMemoryDialogs)Dialogs.Current;
@@ -52,15 +52,17 @@ public sealed class MainMenuTests
         Assert.True(FrameLoop.QuitRequested);
     }
 
-    [Fact]
-    public void Campaign_opens_the_map()
+    [Theory]
+    [InlineData("CampaignButton", "Map")]
+    [InlineData("SandboxButton", "Sandbox")]
+    public void Campaign_opens_the_map_and_sandbox_the_sandbox(string button, string scene)
     {
         using var world = new GameTestWorld();
         world.Engine.LoadScene(MainMenuScene.Name);
         world.Step();
-        Assert.True(MenuButton("CampaignButton").Press());
+        Assert.True(MenuButton(button).Press());
         world.Step(2);
-        Assert.Equal("Map", Scenes.ActiveName);
+        Assert.Equal(scene, Scenes.ActiveName);
     }
 
     [Fact]
