@@ -3,6 +3,7 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.Services;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Behaviours;
@@ -46,6 +47,9 @@ public sealed class SandboxController : Behaviour
 
     /// Every kind a sandbox may place: the catalogue's, vehicles and turrets included.
     public List<UnitTypes> Kinds { get; } = [];
+
+    /// What the last share or paste did, for the screen (null: nothing to say).
+    public string? Notice { get; private set; }
 
     /// Something the screen shows has changed.
     public event Action? Changed;
@@ -125,6 +129,7 @@ public sealed class SandboxController : Behaviour
         var units = points.Select(p => new SandboxUnit(SandboxSession.Kind, side, p)).ToList();
         _placed.Add([.. units.Select(u => (u, Spawn(u)))]);
         SandboxSession.Placements.Add(units);
+        Notice = null;
         Changed?.Invoke();
         return units.Count;
     }
@@ -154,6 +159,53 @@ public sealed class SandboxController : Behaviour
         Changed?.Invoke();
     }
 
+    /// Copies both armies as a code.
+    public void Share()
+    {
+        var units = _placed.SelectMany(g => g.Select(p => p.Unit)).ToList();
+        if (units.Count == 0)
+        {
+            Tell("Place some units first, then share them.");
+            return;
+        }
+        Clipboard.Text = SandboxCode.Encode(units);
+        Tell($"Code of {units.Count} units copied: paste it anywhere.");
+    }
+
+    /// Adds the armies of a copied code as one placement (one undo takes it back); what no longer
+    /// fits a side's half or its room is left out, and nothing placed before is touched.
+    public void Paste()
+    {
+        if (!Editing) return;
+        List<SandboxUnit> pasted;
+        try
+        {
+            pasted = SandboxCode.Decode(Clipboard.Text);
+        }
+        catch (FormatException e)
+        {
+            Tell("Paste refused: " + e.Message + ".");
+            return;
+        }
+        var room = new Dictionary<SandboxSide, int> { [SandboxSide.Blue] = MaxUnitsPerSide - Count(SandboxSide.Blue), [SandboxSide.Red] = MaxUnitsPerSide - Count(SandboxSide.Red) };
+        var units = new List<SandboxUnit>();
+        foreach (var unit in pasted)
+        {
+            var (min, max) = SandboxShapes.Half(unit.Side, FieldMin, FieldMax);
+            var p = unit.Position;
+            if (room[unit.Side] == 0 || p.X < min.X || p.X > max.X || p.Y < min.Y || p.Y > max.Y || !Kinds.Contains(unit.Kind)) continue;
+            room[unit.Side]--;
+            units.Add(unit);
+        }
+        if (units.Count > 0)
+        {
+            _placed.Add([.. units.Select(u => (u, Spawn(u)))]);
+            SandboxSession.Placements.Add(units);
+        }
+        int left = pasted.Count - units.Count;
+        Tell(left == 0 ? $"The pasted armies: all {units.Count} units placed." : $"The pasted armies: placed {units.Count}; left out {left} (off the field or beyond a side's limit).");
+    }
+
     public int Count(SandboxSide side) => _placed.Sum(g => g.Count(p => p.Unit.Side == side));
 
     /// What the side would cost in the formation battle, in internal gold.
@@ -174,6 +226,12 @@ public sealed class SandboxController : Behaviour
     }
 
     public void BackToMenu() => Scenes.Load(MenuSceneName);
+
+    private void Tell(string text)
+    {
+        Notice = text;
+        Changed?.Invoke();
+    }
 
     // ---- the field ----
 

@@ -19,6 +19,8 @@ public sealed class SandboxPanel : Behaviour
     public Label? toolText;
     public Label? spacingText;
     public Label? fieldText;
+    public Label? hintText;
+    public string hint = "";
     public Color blueColor = new(0.2f, 0.45f, 0.95f);
     public Color redColor = new(0.92f, 0.22f, 0.18f);
 
@@ -54,6 +56,7 @@ public sealed class SandboxPanel : Behaviour
         SetText(toolText, SandboxSession.Tool switch { SandboxTool.Line => "Line", SandboxTool.Rectangle => "Rectangle", _ => "Tap" });
         SetText(spacingText, string.Create(CultureInfo.InvariantCulture, $"Spacing {c.Spacing:0.#}"));
         SetText(fieldText, "Field: " + SandboxSession.Background);
+        SetText(hintText, c.Notice ?? hint);
     }
 
     private static string Army(string name, int count, int cost, int max) =>

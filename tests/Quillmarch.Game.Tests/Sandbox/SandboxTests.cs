@@ -102,6 +102,37 @@ public sealed class SandboxTests : IDisposable
         Assert.True(SandboxController.Instance.Editing);
     }
 
+    [Fact]
+    public void Shared_armies_pasted_into_a_fresh_sandbox_stand_as_they_stood_and_a_bad_code_leaves_the_field_as_it_was()
+    {
+        var sandbox = LoadSandbox();
+        SandboxSession.Tool = SandboxTool.Line;
+        sandbox.Place(new(-10.25f, -3f), new(-10.25f, 3f));
+        sandbox.SetSide(SandboxSide.Red);
+        SandboxSession.Kind = UnitTypes.TankPanzerV;
+        SandboxSession.Tool = SandboxTool.Tap;
+        sandbox.Place(new(30f, 5f), new(30f, 5f));
+        var placed = SandboxSession.Placements.SelectMany(p => p).ToList();
+        sandbox.Share();
+
+        GameRuntime.ResetForNewRun();
+        var fresh = LoadSandbox();
+        Assert.Equal(0, fresh.Count(SandboxSide.Blue));
+        fresh.Paste();
+        var pasted = SandboxSession.Placements.Single();
+        Assert.Equal(placed.Select(u => (u.Kind, u.Side)), pasted.Select(u => (u.Kind, u.Side)));
+        Assert.All(placed.Zip(pasted), pair => Assert.True(Vector2.Distance(pair.First.Position, pair.Second.Position) <= 0.051f, $"{pair.First} came back as {pair.Second}"));
+        Assert.Equal((4, 1), (GameModel.PlayerTroops.Count, GameModel.EnemyTroops.Count));
+
+        Engine.Services.Clipboard.Text = FormationCode.Encode([new(UnitTypes.Knight, 1, 1)]);
+        fresh.Paste();
+        Assert.Equal("Paste refused: this is not a Quillmarch sandbox code.", fresh.Notice);
+        Engine.Services.Clipboard.Text = SandboxCode.Encode(placed)[..^3];
+        fresh.Paste();
+        Assert.Equal("Paste refused: the code is cut short.", fresh.Notice);
+        Assert.Equal((4, 1), (GameModel.PlayerTroops.Count, GameModel.EnemyTroops.Count));
+    }
+
     private SandboxController LoadSandbox()
     {
         _world.Engine.LoadScene(SandboxController.SceneName);

@@ -31,7 +31,8 @@ internal static class SandboxScreen
             new Color(0.55f, 0.72f, 1f), TextAnchor.MiddleLeft);
         panel.redText = HudStyle.Caption(armies, "Red", "", 44, AnchorPreset.StretchBottom, new Vector2(-40, 60), new Vector2(0, 8),
             new Color(1f, 0.5f, 0.45f), TextAnchor.MiddleLeft);
-        HudStyle.Caption(screen, "Hint", "Tap, or drag a line or a rectangle, on a side's half", 36, AnchorPreset.TopCenter,
+        panel.hint = "Tap, or drag a line or a rectangle, on a side's half";
+        panel.hintText = HudStyle.Caption(screen, "Hint", panel.hint, 36, AnchorPreset.TopCenter,
             new Vector2(1000, 56), new Vector2(140, -180), HudStyle.TextLight);
         HudStyle.Button(screen, "MenuButton", "MENU", controller.BackToMenu, AnchorPreset.TopRight, new Vector2(220, 100),
             new Vector2(-Margin, -Margin), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 46);
@@ -54,7 +55,9 @@ internal static class SandboxScreen
         x = Margin;
         Add(screen, ref x, 1, "UndoButton", "UNDO", controller.Undo, 200, HudStyle.ClearGrey, HudStyle.ClearGreyEdge);
         Add(screen, ref x, 1, "ClearSideButton", "CLEAR SIDE", controller.ClearSide, 300, HudStyle.ClearGrey, HudStyle.ClearGreyEdge);
-        panel.fieldText = CaptionOf(Add(screen, ref x, 1, "FieldButton", "", controller.NextBackground, 340, HudStyle.Orange, HudStyle.OrangeEdge));
+        panel.fieldText = CaptionOf(Add(screen, ref x, 1, "FieldButton", "", controller.NextBackground, 300, HudStyle.Orange, HudStyle.OrangeEdge));
+        Add(screen, ref x, 1, "ShareButton", "SHARE", controller.Share, 200, HudStyle.PanelBlue, HudStyle.PanelBlueEdge);
+        Add(screen, ref x, 1, "PasteButton", "PASTE", controller.Paste, 200, HudStyle.PanelBlue, HudStyle.PanelBlueEdge);
 
         HudStyle.Button(screen, "BattleButton", "BATTLE!", controller.StartBattle, AnchorPreset.BottomRight, new Vector2(320, 150),
             new Vector2(-Margin, Bottom), HudStyle.BattleRed, HudStyle.BattleRedEdge, 72);
