@@ -8,7 +8,11 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Content;
+using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Host;
+
+// Exit codes: 0 done, 1 failed while running, 2 a bad command line. Every failure says one line
+// on standard error.
 
 CommandLine options;
 try
@@ -26,22 +30,67 @@ Log.Verbose = options.Verbose;
 DataFolder.Use(options.DataDir ?? DataFolder.Default);
 Log.OpenFile(DataFolder.Path!);
 Log.Debug($"Quillmarch starting, seed {options.Seed}, data folder {DataFolder.Path}");
-Prefs.Open();
-Dialogs.Current = new UIDialogs();
 GameContent.Install();
 BenchmarkScene.Register();
 
-if (options.Benchmark != null)
+BenchmarkEntry? benchmark = null;
+try
 {
-    if (!BenchmarkRegistry.TryGet(options.Benchmark, out var benchmark))
+    if (options.Benchmark != null)
     {
-        Console.Error.WriteLine($"unknown benchmark '{options.Benchmark}' (known: {string.Join(", ", BenchmarkRegistry.Names)})");
-        return 2;
+        if (!BenchmarkRegistry.TryGet(options.Benchmark, out benchmark))
+            throw new ArgumentException($"unknown benchmark '{options.Benchmark}' (known: {string.Join(", ", BenchmarkRegistry.Names)})");
+        options.RefuseUnread(options.Benchmark, benchmark.Reads, benchmark.Draws);
     }
-    var figures = benchmark(options);
-    Log.CloseFile();
-    if (figures == null) return 1;
+    else if (options.Autoplay == null) CheckScene(options);
+    if (options.Screenshot != null && Directory.Exists(options.Screenshot))
+        throw new ArgumentException($"--screenshot needs a file name, not the folder '{options.Screenshot}'");
+}
+catch (ArgumentException e)
+{
+    return Fail(e.Message, 2);
+}
+
+bool drawn = benchmark != null ? benchmark.Draws && !options.Headless : !options.Headless;
+if (drawn)
+{
+    // raylib crashes when it finds no display: ask first
+    if (DisplayProbe.Screen() is not { } screen) return Fail("no window could be opened; try --headless", 1);
+    int askedWidth = options.WindowWidth, askedHeight = options.WindowHeight;
+    if (options.FitWindowTo(screen.Width, screen.Height))
+        Console.Error.WriteLine($"--window {askedWidth}x{askedHeight} does not fit the screen ({screen.Width}x{screen.Height}); using {options.WindowWidth}x{options.WindowHeight}");
+}
+
+// a benchmark, or a bot not given a folder of its own, must never change the player's progress
+if (benchmark != null || (options.Autoplay != null && options.DataDir == null))
+{
+    Log.Debug("preferences stay in memory for this run");
+}
+else
+{
+    Prefs.SavingStopped += why =>
+    {
+        Console.Error.WriteLine("progress will not be saved this run: " + why);
+        if (drawn) CornerNotice.Show("Progress will not be saved this run: " + why, 12f);
+    };
+    Prefs.Open();
+}
+Dialogs.Current = new UIDialogs();
+
+if (benchmark != null)
+{
+    string? figures;
+    try
+    {
+        figures = benchmark.Run(options);
+    }
+    catch (BenchmarkFailedException e)
+    {
+        return Fail($"benchmark {options.Benchmark}: {e.Message}", 1);
+    }
+    if (figures == null) return Fail("no window could be opened; try --headless", 1);
     Console.WriteLine(figures);
+    Log.CloseFile();
     return 0;
 }
 
@@ -52,13 +101,31 @@ if (options.Autoplay == "formation")
     return result;
 }
 
-var scene = options.Scene ?? GameContent.FirstScene;
-if (SceneRegistry.Has(scene)) Scenes.Load(scene);
-else Log.Debug($"scene '{scene}' is not registered; running an empty world");
-
+BenchmarkScene.Units = UnitsCrowd.Units = options.Units;
+Scenes.Load(options.Scene ?? GameContent.FirstScene);
 int exitCode = options.Headless ? RunHeadless(options) : RunDesktop(options);
 Log.CloseFile();
 return exitCode;
+
+static int Fail(string line, int exitCode)
+{
+    Log.Debug(line);
+    Log.CloseFile();
+    Console.Error.WriteLine(line);
+    return exitCode;
+}
+
+static void CheckScene(CommandLine options)
+{
+    var scene = options.Scene ?? GameContent.FirstScene;
+    if (!SceneRegistry.Has(scene))
+    {
+        var known = SceneRegistry.Names.Order(StringComparer.Ordinal);
+        throw new ArgumentException($"unknown scene '{scene}' (known: {string.Join(", ", known)})");
+    }
+    if (options.Gave("--units") && scene != BenchmarkScene.Name && scene != UnitsCrowd.Scene)
+        throw new ArgumentException($"--units does nothing in the scene '{scene}' (only in {BenchmarkScene.Name} and {UnitsCrowd.Scene})");
+}
 
 static int RunHeadless(CommandLine options)
 {
@@ -78,5 +145,10 @@ static int RunDesktop(CommandLine options)
     using var sound = RaylibAudioBackend.TryOpen();
     if (sound != null) Audio.Backend = sound;
     host.Run(options.Screenshot != null ? options.Frames ?? CommandLine.DefaultScreenshotFrames : options.Frames, options.Screenshot);
+    if (host.ScreenshotFailure is { } why)
+    {
+        Console.Error.WriteLine(why);
+        return 1;
+    }
     return 0;
 }

@@ -18,6 +18,7 @@ public static class GameContent
 
     public static void Install()
     {
+        Tuning.StoredKeys.Declare();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();

@@ -70,13 +70,13 @@ public static class FormationAutoplay
                 AfterFrame();
             }
         }
-        else if (!RunInWindow(options, input, () =>
+        else if (RunInWindow(options, input, () =>
                  {
                      AfterFrame();
                      if (Finished()) FrameLoop.RequestQuit();
-                 }))
+                 }) is { } windowFailure)
         {
-            failure ??= "no window could be opened; try --headless";
+            failure ??= windowFailure;
         }
         Log.LineWritten -= WatchForExceptions;
 
@@ -111,14 +111,14 @@ public static class FormationAutoplay
     }
 
     /// Watching the bot play: the same taps, drawn in the window (with --screenshot, a picture of
-    /// the frame --frames asks for).
-    private static bool RunInWindow(CommandLine options, SimulatedInput input, Action afterFrame)
+    /// the frame --frames asks for). Returns why it could not, or null.
+    private static string? RunInWindow(CommandLine options, SimulatedInput input, Action afterFrame)
     {
         using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
-        if (host == null) return false;
+        if (host == null) return "no window could be opened; try --headless";
         Engine.Input.Input.Source = input; // the bot's taps, not the mouse
         host.FrameShown += _ => afterFrame();
         host.Run(options.Frames, options.Screenshot);
-        return true;
+        return host.ScreenshotFailure;
     }
 }

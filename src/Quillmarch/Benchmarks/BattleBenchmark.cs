@@ -3,7 +3,6 @@ using Quillmarch.Autoplay;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Scenes;
-using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
 using Quillmarch.Host;
@@ -12,7 +11,7 @@ namespace Quillmarch.Benchmarks;
 
 /// `--benchmark battle --level L --frames F`: a real formation battle of the game. The autoplay
 /// bot places an army and presses the battle button; the F frames after that are measured, drawn
-/// at the window size (or, with --headless, simulated only).
+/// at the window size (or, with --headless, simulated only). The preferences stay in memory.
 public static class BattleBenchmark
 {
     private const int DefaultLevel = 25;
@@ -22,7 +21,6 @@ public static class BattleBenchmark
     {
         // set-up
         GameModel.Level = options.Level ?? DefaultLevel;
-        Prefs.Save();
         int measured = options.Frames ?? DefaultFrames;
         var input = new SimulatedInput();
         var player = new FormationPlayer(input, options.Seed);
@@ -31,9 +29,15 @@ public static class BattleBenchmark
         Scenes.Load(GameController.GameSceneName);
 
         // step: place the army, start the battle, then measure
+        string? failure = null;
         bool Measure(double milliseconds)
         {
             player.Step();
+            if (player.FormationSeconds > FormationAutoplay.FormationTimeLimitSeconds)
+            {
+                failure = $"the battle did not start within {FormationAutoplay.FormationTimeLimitSeconds:F0} game seconds";
+                return true;
+            }
             if (player.BattleSeconds <= 0f) return false;
             unitsPeak = Math.Max(unitsPeak, GameModel.AllyAllUnits.Count + GameModel.EnemyAllUnits.Count);
             stats.Add(milliseconds);
@@ -45,12 +49,13 @@ public static class BattleBenchmark
             Engine.Input.Input.Source = input;
             var clock = new Stopwatch();
             bool done = false;
-            for (int frame = 0; !done && frame < measured * 20; frame++)
+            while (!done)
             {
                 clock.Restart();
                 FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
                 done = Measure(clock.Elapsed.TotalMilliseconds);
             }
+            Check(failure, stats);
             return $"{BenchmarkStats.Field("sim_ms_p50", stats.Median)} {BenchmarkStats.Field("sim_ms_p99", stats.Percentile(0.99))} units_peak={unitsPeak} frames={stats.Count}";
         }
 
@@ -62,6 +67,7 @@ public static class BattleBenchmark
             if (Measure(seconds * 1000.0)) FrameLoop.RequestQuit();
         };
         host.Run(null);
+        Check(failure, stats);
 
         double median = stats.Median;
         return string.Join(' ',
@@ -69,5 +75,11 @@ public static class BattleBenchmark
             BenchmarkStats.Field("frame_ms_p99", stats.Percentile(0.99)),
             $"units_peak={unitsPeak}",
             $"frames={stats.Count}");
+    }
+
+    private static void Check(string? failure, BenchmarkStats stats)
+    {
+        if (failure != null) throw new BenchmarkFailedException(failure);
+        if (stats.Count == 0) throw new BenchmarkFailedException("no battle frame was measured");
     }
 }

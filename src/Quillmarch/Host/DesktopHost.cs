@@ -29,6 +29,9 @@ public sealed class DesktopHost : IDisposable
     /// Where F12 saves its pictures.
     public string? ScreenshotFolder { get; set; }
 
+    /// Why the screenshot Run was asked for could not be saved; null when it was (or none was asked).
+    public string? ScreenshotFailure { get; private set; }
+
     /// After each frame is shown: its whole length in seconds, from the end of the previous one.
     public event Action<double>? FrameShown;
 
@@ -85,7 +88,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             if (!minimised) _renderer.Draw();
-            if (lastFrame && screenshotPath != null) Screenshot.Save(screenshotPath);
+            if (lastFrame && screenshotPath != null) ScreenshotFailure = Screenshot.TrySave(screenshotPath);
             else if (Raylib.IsKeyPressed(KeyboardKey.F12) && ScreenshotFolder != null) Screenshot.SaveTimestamped(ScreenshotFolder);
             Raylib.EndDrawing();
             FrameShown?.Invoke(seconds);
