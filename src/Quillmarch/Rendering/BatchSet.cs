@@ -19,6 +19,9 @@ public sealed class BatchSet
 
     public int UsedBatches => _used.Count;
 
+    /// Groups kept for reuse, used this frame or not.
+    public int Count => _batches.Count;
+
     /// Adds an instance and returns its group, which stays the same for the rest of the frame.
     public InstanceBatch Add(in BatchKey key, Raylib_cs.Mesh mesh, Texture2D texture, in Matrix4x4 raylibMatrix, float distance)
     {

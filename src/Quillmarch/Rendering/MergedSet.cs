@@ -86,6 +86,10 @@ public sealed class MergedSet
         return chunk;
     }
 
+    /// Groups and chunks held in both sets of buffers.
+    public int GroupCount => _sets[0].Count + _sets[1].Count;
+    public int ChunkCount => _sets[0].Values.Sum(c => c.Count) + _sets[1].Values.Sum(c => c.Count);
+
     /// Vertices and triangles appended since the last draw.
     public int VertexCount => Count(vertices: true);
     public int TriangleCount => Count(vertices: false) / 3;

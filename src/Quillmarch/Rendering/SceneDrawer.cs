@@ -66,6 +66,21 @@ public sealed class SceneDrawer
         _shader.Unload();
     }
 
+    /// What the drawer keeps on the GPU and for reuse, for the log.
+    public string Held
+    {
+        get
+        {
+            int groups = 0, chunks = 0;
+            foreach (var gatherer in _gathering.Gatherers)
+            {
+                groups += gatherer.Merged.GroupCount;
+                chunks += gatherer.Merged.ChunkCount;
+            }
+            return $"{_meshes.Count} meshes, {_textures.Count} pictures, {_batches.Count} instance batches, {groups} merged groups in {chunks} chunks";
+        }
+    }
+
     /// Call after each frame's drawing, drawn or not: lets go of what no longer shows.
     public void EndFrame()
     {
