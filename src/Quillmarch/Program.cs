@@ -71,7 +71,7 @@ else
     Prefs.SavingStopped += why =>
     {
         Console.Error.WriteLine("progress will not be saved this run: " + why);
-        if (drawn) CornerNotice.Show("Progress will not be saved this run: " + why, 12f);
+        if (drawn) ScreenNotice.Show("Progress will not be saved this run: " + why, 12f);
     };
     Prefs.Open();
 }
