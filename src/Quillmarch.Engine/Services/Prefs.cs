@@ -4,9 +4,9 @@ using Quillmarch.Engine.Core;
 namespace Quillmarch.Engine.Services;
 
 /// Saved settings and progress: int, float and string values under string keys.
-/// Reads always come from memory. A key may be declared with its type and the range the game
-/// can play: a stored value outside the range reads (and is stored) as the nearest end of it,
-/// and a value of another type in the file is damage. A change is written by the end of the frame it was made in
+/// Reads always come from memory. A key may be declared with its type and the range the game can
+/// play: a value outside the range reads (and is stored) as the nearest end of it, and a value of
+/// another type in the file is damage. A change is written by the end of the frame it was made in
 /// (PrefsWriter), atomically: a temporary file beside prefs.json, flushed to disk, then renamed
 /// over it, so a crash mid-write leaves the old file whole. Without a data folder (tests) the
 /// values live in memory only.
@@ -46,13 +46,12 @@ public static class Prefs
     /// The key's values are finite floats from min to max (a stored NaN reads as absent).
     public static void DeclareFloat(string key, float min, float max) => Declared[key] = new PrefRange(PrefKind.Float, min, max);
 
-    public static void DeclareString(string key) => Declared[key] = new PrefRange(PrefKind.String, 0, 0);
-
     /// The type declared for the key, if any.
     public static PrefKind? DeclaredKind(string key) => RangeOf(key)?.Kind;
 
     /// Replaces the values with those in DataFolder.Path's prefs.json. A damaged or unreadable
-    /// file is moved aside and the game starts from defaults.
+    /// file, or anything there that is not a file, is moved aside; the game starts from what could
+    /// be read of it. A folder that cannot take the file is reported at once (SavingStopped).
     public static void Open()
     {
         Forget();
@@ -69,7 +68,7 @@ public static class Prefs
     {
         if (!Store.TryGetValue(key, out var v) || v.Kind != PrefKind.Float) return defaultValue;
         if (RangeOf(key) is not { } range) return v.Float;
-        return float.IsNaN(v.Float) ? defaultValue : Math.Clamp(v.Float, range.Min, range.Max);
+        return float.IsNaN(v.Float) ? defaultValue : (float)Math.Clamp(v.Float, range.Min, range.Max);
     }
 
     public static string GetString(string key, string defaultValue = "") =>
@@ -79,7 +78,7 @@ public static class Prefs
 
     public static void SetFloat(string key, float value)
     {
-        if (RangeOf(key) is { } range && !float.IsNaN(value)) value = Math.Clamp(value, range.Min, range.Max);
+        if (RangeOf(key) is { } range && !float.IsNaN(value)) value = (float)Math.Clamp(value, range.Min, range.Max);
         Set(key, PrefValue.Of(value));
     }
 

@@ -125,6 +125,18 @@ public sealed class PrefsValueTests
         Assert.Equal(read, Prefs.GetFloat("ambientLight", -1f));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(16_777_217)] // not a float
+    public void A_declared_int_of_any_value_reads_back_exactly(int stored)
+    {
+        using var world = new TestWorld();
+        Prefs.DeclareInt("EASY_MODE_SET");
+        Prefs.SetInt("EASY_MODE_SET", stored);
+        Assert.Equal(stored, Prefs.GetInt("EASY_MODE_SET"));
+    }
+
     [Fact]
     public void An_absent_declared_key_reads_as_the_callers_default_even_outside_the_range()
     {
