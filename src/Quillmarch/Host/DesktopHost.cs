@@ -55,7 +55,7 @@ public sealed class DesktopHost : IDisposable
         var renderer = new FrameRenderer();
         renderer.Load();
         Engine.Input.Input.Source = new RaylibInputSource();
-        Engine.Scenes.Scenes.Loaded += scene => Log.Debug($"scene {scene} loaded; the drawer holds {renderer.Scene.Held}; managed heap {GC.GetTotalMemory(false) >> 20} MB");
+        Engine.Scenes.Scenes.Loaded += scene => Log.Debug($"scene {scene} loaded; the drawer holds {renderer.Scene.Held}; managed heap {GC.GetTotalMemory(false) >> 20} MB; {NativeHeap.Usage()}");
         Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}");
         return new DesktopHost(settings, renderer);
     }

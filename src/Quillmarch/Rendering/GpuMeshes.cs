@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -19,7 +20,7 @@ public sealed class GpuMeshes
     public bool TryGet(int id, out Raylib_cs.Mesh mesh)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_uploaded, id);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref entry))
+        if (Unsafe.IsNullRef(ref entry))
         {
             mesh = default;
             return false;
