@@ -29,9 +29,13 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
+    public bool UnitsGiven => Gave("--units");
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Verbose { get; private set; }
+    public string? Replay { get; private set; }
+    public string? RecordDir { get; private set; }
+    public float Speed { get; private set; } = 1f;
 
     /// Whether the option was on the command line.
     public bool Gave(string option) => _given.Contains(option);
@@ -62,6 +66,14 @@ public sealed class CommandLine
                 case "--frames": options.Frames = NextInt(1); break;
                 case "--screenshot": options.Screenshot = NextNonEmpty("a file name"); break;
                 case "--verbose": options.Verbose = true; break;
+                case "--replay": options.Replay = NextNonEmpty("a replay file"); break;
+                case "--record": options.RecordDir = NextNonEmpty("a folder"); break;
+                case "--speed": options.Speed = Next() switch
+                {
+                    "0.5" => 0.5f, "1" => 1f, "2" => 2f, "4" => 4f,
+                    var s => throw new ArgumentException($"--speed needs 0.5, 1, 2 or 4, not '{s}'"),
+                };
+                    break;
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
             if (!options._given.Contains(arg)) options._given.Add(arg);
@@ -108,14 +120,16 @@ public sealed class CommandLine
     // options that the chosen kind of run would skip without a word
     private void RefuseIgnored()
     {
-        if (Benchmark != null && Autoplay != null) throw new ArgumentException("--benchmark and --autoplay cannot run together");
-        if (Scene != null && (Benchmark != null || Autoplay != null))
-            throw new ArgumentException($"--scene does nothing with {(Benchmark != null ? "--benchmark" : "--autoplay")}");
+        var runs = new[] { ("--benchmark", Benchmark), ("--autoplay", Autoplay), ("--replay", Replay) }.Where(r => r.Item2 != null).Select(r => r.Item1).ToList();
+        if (runs.Count > 1) throw new ArgumentException($"{runs[0]} and {runs[1]} cannot run together");
+        if (Scene != null && runs.Count > 0) throw new ArgumentException($"--scene does nothing with {runs[0]}");
         if (Benchmark != null) return; // its own list of what it reads
         if (Gave("--battles") && Autoplay == null) throw new ArgumentException("--battles needs --autoplay");
         if (Gave("--level") && Autoplay == null) throw new ArgumentException("--level needs --autoplay or --benchmark battle");
+        if (Gave("--record") && Autoplay == null) throw new ArgumentException("--record needs --autoplay");
+        if (Gave("--speed") && (Replay == null || Headless)) throw new ArgumentException("--speed needs --replay in a window");
         if (Headless && Screenshot != null) throw new ArgumentException("--screenshot needs a window; it cannot be used with --headless");
-        if (Headless && Autoplay != null && Gave("--frames")) throw new ArgumentException("--frames does nothing with --headless --autoplay: the run ends after --battles");
-        if (Gave("--units") && Autoplay != null) throw new ArgumentException("--units does nothing with --autoplay");
+        if (Headless && runs.Count > 0 && Gave("--frames")) throw new ArgumentException($"--frames does nothing with --headless {runs[0]}: the run ends with its battles");
+        if (Gave("--units") && runs.Count > 0) throw new ArgumentException($"--units does nothing with {runs[0]}");
     }
 }

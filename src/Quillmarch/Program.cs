@@ -42,7 +42,7 @@ try
             throw new ArgumentException($"unknown benchmark '{options.Benchmark}' (known: {string.Join(", ", BenchmarkRegistry.Names)})");
         options.RefuseUnread(options.Benchmark, benchmark.Reads, benchmark.Draws);
     }
-    else if (options.Autoplay == null) CheckScene(options);
+    else if (options.Autoplay == null && options.Replay == null) CheckScene(options);
     if (options.Screenshot != null && Directory.Exists(options.Screenshot))
         throw new ArgumentException($"--screenshot needs a file name, not the folder '{options.Screenshot}'");
 }
@@ -61,8 +61,8 @@ if (drawn)
         Console.Error.WriteLine($"--window {askedWidth}x{askedHeight} does not fit the screen ({screen.Width}x{screen.Height}); using {options.WindowWidth}x{options.WindowHeight}");
 }
 
-// a benchmark, or a bot not given a folder of its own, must never change the player's progress
-if (benchmark != null || (options.Autoplay != null && options.DataDir == null))
+// a benchmark, or a bot or replay not given a folder of its own, must never change the player's progress
+if (benchmark != null || ((options.Autoplay != null || options.Replay != null) && options.DataDir == null))
 {
     Log.Debug("preferences stay in memory for this run");
 }
@@ -92,6 +92,13 @@ if (benchmark != null)
     Console.WriteLine(figures);
     Log.CloseFile();
     return 0;
+}
+
+if (options.Replay != null)
+{
+    int replayed = ReplayRun.Run(options, Console.Out, Console.Error);
+    Log.CloseFile();
+    return replayed;
 }
 
 if (options.Autoplay == "formation")

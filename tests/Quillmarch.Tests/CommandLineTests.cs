@@ -92,6 +92,9 @@ public class CommandLineTests
     [InlineData("headless")]
     // options the run would ignore
     [InlineData("--benchmark", "render", "--autoplay", "formation")]
+    [InlineData("--replay", "battle.json", "--autoplay", "formation")]
+    [InlineData("--replay", "battle.json", "--headless", "--speed", "2")]
+    [InlineData("--speed", "2")]
     [InlineData("--scene", "Game", "--autoplay", "formation")]
     [InlineData("--scene", "Game", "--benchmark", "engine")]
     [InlineData("--headless", "--autoplay", "formation", "--frames", "60")]

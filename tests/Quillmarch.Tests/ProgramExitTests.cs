@@ -34,7 +34,8 @@ public sealed class ProgramExitTests : IDisposable
     [InlineData(2, "--screenshot needs a file name, not the folder '.'", "--screenshot", ".")]
     // options that would do nothing, and what is not there
     [InlineData(2, "unknown scene 'NoSuchScene' (known: ArmyPreview, ", "--headless", "--scene", "NoSuchScene")]
-    [InlineData(2, "--units does nothing with --benchmark battle", "--headless", "--benchmark", "battle", "--units", "50")]
+    [InlineData(2, "--units does nothing with --benchmark engine-services", "--benchmark", "engine-services", "--units", "50")]
+    [InlineData(2, "--record needs --autoplay", "--headless", "--record", "replays")]
     [InlineData(2, "--frames does nothing with --benchmark engine", "--benchmark", "engine", "--frames", "50")]
     [InlineData(2, "--level needs --autoplay or --benchmark battle", "--headless", "--level", "5")]
     [InlineData(2, "--battles needs --autoplay", "--headless", "--battles", "2")]

@@ -102,6 +102,7 @@ public static class UI
 
     internal static void Reset()
     {
+        Button.ResetClickWatchers();
         Canvases.Clear();
         HitList.Clear();
         Presses.Clear();

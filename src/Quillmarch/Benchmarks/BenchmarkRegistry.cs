@@ -10,7 +10,7 @@ public static class BenchmarkRegistry
         ["render"] = Entry(RenderBenchmark.Run, draws: true, "--units", "--frames", "--headless"),
         ["engine"] = Entry(_ => EngineBenchmark.Run(), draws: false),
         ["engine-services"] = Entry(EngineServicesBenchmark.Run, draws: false),
-        ["battle"] = Entry(BattleBenchmark.Run, draws: true, "--level", "--frames", "--headless"),
+        ["battle"] = Entry(BattleBenchmark.Run, draws: true, "--level", "--units", "--frames", "--headless"),
         ["looks"] = Entry(LooksBenchmark.Run, draws: true, "--units", "--frames"),
     };
 

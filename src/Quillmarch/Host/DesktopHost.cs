@@ -8,8 +8,10 @@ using Raylib_cs;
 
 namespace Quillmarch.Host;
 
-/// The window and the real-time loop. Each pass runs one engine frame with the real time since
-/// the previous one (0 while minimised, so the battle does not run on unseen), then draws it.
+/// The window and the real-time loop. Each pass runs the game frames the game speed asks for,
+/// each a fixed 1/60 s as headless (none while minimised, so the battle does not run on
+/// unseen), then draws. A player's window shows at most 60 frames a second, so the game runs
+/// in real time; bots and benchmarks (no vsync) run as fast as the machine draws.
 /// Escape is the game's back key, so only closing the window or a quit request ends the loop.
 public sealed class DesktopHost : IDisposable
 {
@@ -74,16 +76,18 @@ public sealed class DesktopHost : IDisposable
             previous = now;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Device.TargetFrameRate != _targetFrameRate)
+            int target = _settings.VSync ? GameFrameCap(Device.TargetFrameRate) : Math.Max(0, Device.TargetFrameRate);
+            if (target != _targetFrameRate)
             {
-                _targetFrameRate = Device.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, _targetFrameRate));
+                _targetFrameRate = target;
+                Raylib.SetTargetFPS(target);
             }
             bool minimised = Raylib.IsWindowMinimized();
             Screen.width = Math.Max(1, Raylib.GetRenderWidth());
             Screen.height = Math.Max(1, Raylib.GetRenderHeight());
 
-            FrameLoop.RunFrame(minimised ? 0f : (float)seconds);
+            if (minimised) FrameLoop.RunPausedFrame((float)seconds);
+            else FrameLoop.RunShownFrame((float)seconds);
             ran++;
             bool lastFrame = frames != null && ran >= frames;
 
@@ -99,6 +103,10 @@ public sealed class DesktopHost : IDisposable
         }
         return ran;
     }
+
+    // one game frame per shown frame: faster than 60 would run the game fast
+    private static int GameFrameCap(int requested) =>
+        requested > 0 ? Math.Min(requested, (int)MathF.Round(1f / HeadlessDriver.FrameSeconds)) : (int)MathF.Round(1f / HeadlessDriver.FrameSeconds);
 
     public void Dispose()
     {
