@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmarch.Game.Modes;
 
 namespace Quillmarch;
 
@@ -27,6 +28,9 @@ public sealed class CommandLine
     public string? Autoplay { get; private set; }
     public int Battles { get; private set; } = 1;
     public int? Level { get; private set; }
+    public string? Location { get; private set; }
+    public int Locations { get; private set; } = 27;
+    public PremiumModes? Mode { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
     public bool UnitsGiven => Gave("--units");
@@ -58,9 +62,13 @@ public sealed class CommandLine
                 case "--scene": options.Scene = NextNonEmpty("a scene name"); break;
                 case "--window": options.ParseWindow(Next()); break;
                 case "--fullscreen": options.Fullscreen = true; break;
-                case "--autoplay": options.Autoplay = Next() is "formation" ? "formation" : throw new ArgumentException("--autoplay knows only 'formation'"); break;
+                case "--autoplay": options.Autoplay = Next() is var bot and ("formation" or "modes" or "castle" or "campaign") ? bot
+                    : throw new ArgumentException("--autoplay knows 'formation', 'modes', 'castle' and 'campaign'"); break;
+                case "--locations": options.Locations = NextInt(1); break;
+                case "--mode": options.Mode = ParseMode(Next()); break;
                 case "--battles": options.Battles = NextInt(1); break;
                 case "--level": options.Level = NextInt(0); break;
+                case "--location": options.Location = Game.Battle.CastleBattleLocation.Parse(Next()) != null ? args[i] : throw new ArgumentException($"--location needs a campaign location such as 0_1, not '{args[i]}'"); break;
                 case "--benchmark": options.Benchmark = NextNonEmpty("a benchmark name"); break;
                 case "--units": options.Units = NextInt(1); break;
                 case "--frames": options.Frames = NextInt(1); break;
@@ -104,6 +112,12 @@ public sealed class CommandLine
         (WindowWidth, WindowHeight) = (w, h);
         return true;
     }
+
+    // the five modes the battle screen offers, by their names
+    private static PremiumModes ParseMode(string name) =>
+        Enum.TryParse<PremiumModes>(name, ignoreCase: true, out var mode) && PremiumModeButton.OfferedModes.Contains(mode)
+            ? mode
+            : throw new ArgumentException($"--mode needs one of {string.Join(", ", PremiumModeButton.OfferedModes)}, not '{name}'");
 
     private void ParseWindow(string size)
     {

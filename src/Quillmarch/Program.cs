@@ -76,6 +76,9 @@ else
     Prefs.Open();
 }
 Dialogs.Current = new UIDialogs();
+// the chosen zone is stored, so it waits for the preferences
+if (options.Location != null && Quillmarch.Game.Battle.CastleBattleLocation.Parse(options.Location) is { } chosen)
+    Quillmarch.Game.Battle.CastleBattleLocation.Choose(chosen.Zone, chosen.Location);
 
 if (benchmark != null)
 {
@@ -101,9 +104,15 @@ if (options.Replay != null)
     return replayed;
 }
 
-if (options.Autoplay == "formation")
+if (options.Autoplay != null)
 {
-    int result = FormationAutoplay.Run(options, Console.Out);
+    int result = options.Autoplay switch
+    {
+        "castle" => CastleAutoplay.Run(options, Console.Out),
+        "campaign" => CampaignAutoplay.Run(options, Console.Out),
+        "modes" => ModesAutoplay.Run(options, Console.Out),
+        _ => FormationAutoplay.Run(options, Console.Out),
+    };
     Log.CloseFile();
     return result;
 }

@@ -50,7 +50,8 @@ public sealed class InputSystem : IEngineSystem
     {
         _points.Clear();
         var reported = _frame.Touches;
-        if (reported.Count > 0 || !MouseIsFinger)
+        // a locked pointer looks around; it points at nothing, so it is no finger either
+        if (reported.Count > 0 || !MouseIsFinger || Input.PointerLocked)
         {
             for (int i = 0; i < reported.Count; i++) _points.Add(reported[i]);
             _mouseTouchLive = false;

@@ -15,7 +15,7 @@ namespace Quillmarch.Game.Battle;
 /// Runs one formation battle: the formation phase, the battle itself once the player presses
 /// the battle button, and victory or defeat, decided from the troop registries. Both ends
 /// reload the battle scene; a victory raises the stored level first.
-public sealed class GameController : Behaviour
+public sealed partial class GameController : Behaviour
 {
     public const string GameSceneName = "Game";
     public const string EnemyArmyPath = "EnemyArmies/EnemyArmyLevel";
@@ -166,7 +166,10 @@ public sealed class GameController : Behaviour
     }
 
     /// Picks the enemies' colour: by level below the random levels, never the player's own.
-    public void SetEnemyColors()
+    public void SetEnemyColors() => ChooseEnemyColor();
+
+    /// The enemy's colour for this battle's level, never the player's own.
+    public static void ChooseEnemyColor()
     {
         int m = MaterialsSettings.Instance is { Alive: true } palette ? palette.Materials.Count : 0;
         if (m == 0) return; // no palette in the scene: nothing to choose from

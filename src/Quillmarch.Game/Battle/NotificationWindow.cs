@@ -19,6 +19,8 @@ public sealed class NotificationWindow : Behaviour
         SetWindow(false);
     }
 
+    public bool IsShown => SceneObject.Exists(_window) && _window!.activeInHierarchy;
+
     /// The text may carry the label's rich-text tags.
     public void ShowNotification(string text)
     {

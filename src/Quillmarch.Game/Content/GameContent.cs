@@ -19,6 +19,7 @@ public static class GameContent
     public static void Install()
     {
         Tuning.StoredKeys.Declare();
+        Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();
@@ -29,6 +30,7 @@ public static class GameContent
         UnitsPreview.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
+        MapScene.Register();
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
@@ -37,7 +39,15 @@ public static class GameContent
         MusicTemplate.Register();
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
+        Templates.Modes.FirstPersonTemplates.Register();
+        Templates.Modes.ModeEffectTemplates.Register();
+        Screens.FirstPersonScreen.Register();
         RangedPreviewScene.Register();
+        Templates.Castles.CastleUnitTemplates.Register();
+        Templates.Castles.CastleTemplates.Register();
+        Templates.Castles.GoldPileTemplate.Register();
+        Templates.Backgrounds.BackgroundTemplates.Register();
+        OutroScenes.Register();
         Watch.BattleReplays.Install();
     }
 }

@@ -1,17 +1,16 @@
-using System.Diagnostics;
 using Quillmarch.Autoplay;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
-using Quillmarch.Host;
 
 namespace Quillmarch.Benchmarks;
 
-/// `--benchmark battle --level L --frames F`: a real formation battle of the game. The autoplay
-/// bot places an army and presses the battle button; the F frames after that are measured, drawn
-/// at the window size (or, with --headless, simulated only). The preferences stay in memory.
+/// `--benchmark battle --level L --frames F [--mode M]`: a real formation battle of the game. The
+/// autoplay bot places an army and presses the battle button; the F frames after that (with
+/// --mode, after the mode bot has entered that mode) are measured, drawn at the window size (or,
+/// with --headless, simulated only). The preferences stay in memory.
 public static class BattleBenchmark
 {
     private const int DefaultLevel = 25;
@@ -26,6 +25,8 @@ public static class BattleBenchmark
         int measured = options.Frames ?? DefaultFrames;
         var input = new SimulatedInput();
         var player = new FormationPlayer(input, options.Seed);
+        // with --mode the bot enters that mode once the battle runs, and the frames in it are measured
+        var modes = options.Mode is { } mode ? new ModesPlayer(input, [mode], stayInLastMode: true) : null;
         var stats = new BenchmarkStats(measured);
         int unitsPeak = 0;
         Scenes.Load(GameController.GameSceneName);
@@ -41,47 +42,20 @@ public static class BattleBenchmark
                 return true;
             }
             if (player.BattleSeconds <= 0f) return false;
+            if (modes != null)
+            {
+                if (player.BattleSeconds > ModesAutoplay.FirstModeAfterSeconds) modes.Step();
+                if (!modes.InFinalMode) return modes.Failure != null;
+            }
             unitsPeak = Math.Max(unitsPeak, GameModel.AllyAllUnits.Count + GameModel.EnemyAllUnits.Count);
             stats.Add(milliseconds);
             return stats.Count >= measured || (GameController.Instance?.HasEnded ?? true);
         }
 
-        if (options.Headless)
-        {
-            Engine.Input.Input.Source = input;
-            var clock = new Stopwatch();
-            bool done = false;
-            while (!done)
-            {
-                clock.Restart();
-                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
-                done = Measure(clock.Elapsed.TotalMilliseconds);
-            }
-            Check(failure, stats);
-            return $"{BenchmarkStats.Field("sim_ms_p50", stats.Median)} {BenchmarkStats.Field("sim_ms_p99", stats.Percentile(0.99))} units_peak={unitsPeak} frames={stats.Count}";
-        }
-
-        using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
-        if (host == null) return null;
-        Engine.Input.Input.Source = input; // the bot's taps, not the mouse
-        host.FrameShown += seconds =>
-        {
-            if (Measure(seconds * 1000.0)) FrameLoop.RequestQuit();
-        };
-        host.Run(null);
-        Check(failure, stats);
-
-        double median = stats.Median;
-        return string.Join(' ',
-            BenchmarkStats.Field("fps_median", median > 0 ? 1000.0 / median : 0),
-            BenchmarkStats.Field("frame_ms_p99", stats.Percentile(0.99)),
-            $"units_peak={unitsPeak}",
-            $"frames={stats.Count}");
-    }
-
-    private static void Check(string? failure, BenchmarkStats stats)
-    {
+        if (!BotBattleFrames.Run(options, input, measured, Measure)) return null;
+        failure ??= modes?.Failure;
         if (failure != null) throw new BenchmarkFailedException(failure);
         if (stats.Count == 0) throw new BenchmarkFailedException("no battle frame was measured");
+        return BotBattleFrames.Figures(options, stats, unitsPeak);
     }
 }

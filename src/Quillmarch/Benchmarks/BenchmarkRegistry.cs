@@ -10,7 +10,8 @@ public static class BenchmarkRegistry
         ["render"] = Entry(RenderBenchmark.Run, draws: true, "--units", "--frames", "--headless"),
         ["engine"] = Entry(_ => EngineBenchmark.Run(), draws: false),
         ["engine-services"] = Entry(EngineServicesBenchmark.Run, draws: false),
-        ["battle"] = Entry(BattleBenchmark.Run, draws: true, "--level", "--units", "--frames", "--headless"),
+        ["battle"] = Entry(BattleBenchmark.Run, draws: true, "--level", "--units", "--mode", "--frames", "--headless"),
+        ["castle"] = Entry(CastleBenchmark.Run, draws: true, "--location", "--frames", "--headless"),
         ["looks"] = Entry(LooksBenchmark.Run, draws: true, "--units", "--frames"),
     };
 

@@ -7,8 +7,9 @@ namespace Quillmarch.Input;
 /// The window's input as the engine sees it. The left mouse button is one finger (the engine
 /// makes it from the pointer and button 0); real touch points pass through; the wheel and the
 /// + and − keys make a two-finger pinch about the pointer; the arrow keys and WASD drag a
-/// finger so the camera pans from the keyboard. Key presses come from raylib's queue, so a tap
-/// shorter than a frame still counts.
+/// finger so the camera pans from the keyboard (unless the game reads those keys itself). While the
+/// game locks the pointer (first person) the cursor is hidden and held in the window. Key presses
+/// come from raylib's queue, so a tap shorter than a frame still counts.
 public sealed class RaylibInputSource : IInputSource
 {
     private const int PinchFingerA = 10, PinchFingerB = 11, PanFinger = 20;
@@ -24,6 +25,7 @@ public sealed class RaylibInputSource : IInputSource
     private Vector2 _panFinger;
     private bool _panning;
     private double _lastTime = -1;
+    private bool _pointerLocked;
 
     public void Poll(InputFrame frame)
     {
@@ -32,6 +34,7 @@ public sealed class RaylibInputSource : IInputSource
         double now = Raylib.GetTime();
         float dt = _lastTime < 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0, 0.1);
         _lastTime = now;
+        LockPointer(Engine.Input.Input.PointerLocked);
 
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, height - mouse.Y);
@@ -58,10 +61,20 @@ public sealed class RaylibInputSource : IInputSource
         float zoomKeys = (IsDown(KeyboardKey.Equal) || IsDown(KeyboardKey.KpAdd) ? 1 : 0) - (IsDown(KeyboardKey.Minus) || IsDown(KeyboardKey.KpSubtract) ? 1 : 0);
         _pinch.Feed(pointer, wheel.Y * PinchPixelsPerNotch, PinchFramesPerNotch, zoomKeys * PinchPixelsPerSecond * dt);
         bool synthetic = _pinch.Report(frame, PinchFingerA, PinchFingerB);
-        synthetic |= ReportPan(frame, width, height, dt);
+        if (Engine.Input.Input.KeysPanView) synthetic |= ReportPan(frame, width, height, dt);
+        else _panning = false;
 
         // once any synthetic finger is reported the engine no longer makes one from the mouse
         if (synthetic && frame.GetMouseButton(0)) frame.AddTouch(0, pointer);
+    }
+
+    // a hidden pointer held in the window: raylib then reports its movement without bounds
+    private void LockPointer(bool locked)
+    {
+        if (locked == _pointerLocked) return;
+        _pointerLocked = locked;
+        if (locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     private static void ReadKeys(InputFrame frame)

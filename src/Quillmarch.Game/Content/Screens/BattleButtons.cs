@@ -15,6 +15,7 @@ internal static class BattleButtons
     public static void Clear() => OnController(static c => c.ClearPlayerCharacters());
     public static void Pause() => OnController(static c => c.OnButtonPause());
     public static void Restart() => OnController(static c => c.OnRestart());
+    public static void BackToSpectator() => OnController(static c => c.OnButtonBackToSpectatorMode());
 
     /// Resume puts the battle screen back; paused before the battle, the formation comes back instead.
     public static void Resume(GameUI ui) => OnController(c =>

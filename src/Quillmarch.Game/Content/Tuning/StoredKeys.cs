@@ -50,6 +50,7 @@ public static class StoredKeys
     {
         Prefs.DeclareInt("LEVEL", 0, MaxLevel);
         Prefs.DeclareInt("PLAYER_COLOR", 0, ArmyPalette.Colors.Length - 1);
+        Prefs.DeclareInt("MAP_ZONE"); // GameModel.MapZone reads a zone outside the four as the first
         foreach (var flag in Flags) Prefs.DeclareInt(flag);
         Prefs.DeclareNumberedInts(TabShownPrefix);
         foreach (var (key, min, max) in ChoiceSettings) Prefs.DeclareInt(key, min, max);
