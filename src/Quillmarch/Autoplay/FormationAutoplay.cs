@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Scenes;
@@ -72,7 +73,8 @@ public static class FormationAutoplay
         return 1;
     }
 
-    /// Who is left on a battlefield that does not finish, for the failure message.
+    /// Who is left on a battlefield that does not finish, for the failure message: each unit's
+    /// action and its target with the distance to it.
     private static string DescribeSurvivors()
     {
         var parts = new List<string>();
@@ -87,7 +89,11 @@ public static class FormationAutoplay
                 Game.Vehicles.BaseVehicle vehicle => vehicle._action?.Method.Name ?? "none",
                 _ => "?",
             };
-            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{unit.name} at ({p.X:F0},{p.Z:F0}) {action}"));
+            var target = unitBase?.currentTarget ?? unitBase?.currentTargetTankFar;
+            string aim = target != null && target.sceneObject.Alive
+                ? string.Create(CultureInfo.InvariantCulture, $" -> {target.sceneObject.name} {Vector3.Distance(p, target.position):F1}")
+                : "";
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{unit.name} at ({p.X:F0},{p.Z:F0}) {action}{aim}"));
         }
         return string.Join(", ", parts);
     }
