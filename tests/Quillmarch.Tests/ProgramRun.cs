@@ -43,12 +43,15 @@ internal static class ProgramRun
         return (process.ExitCode, output.Result, errors.Result);
     }
 
-    /// The first line the program said: on standard error if it said anything there. ALSA's own
-    /// complaints about a machine with no sound card are not the program's.
+    /// The first line the program said: on standard error if it said anything there. A machine
+    /// with no sound card (ALSA's own complaints, and the program's word that it runs silent) is
+    /// not what a test asks about.
     public static string FirstLine(string output, string errors)
     {
+        static bool AboutSound(string line) =>
+            line.StartsWith("ALSA lib ", StringComparison.Ordinal) || line.StartsWith("audio: no sound device", StringComparison.Ordinal);
         static IEnumerable<string> Lines(string text) =>
-            text.Split('\n').Select(l => l.TrimEnd()).Where(l => l.Length > 0 && !l.StartsWith("ALSA lib ", StringComparison.Ordinal));
+            text.Split('\n').Select(l => l.TrimEnd()).Where(l => l.Length > 0 && !AboutSound(l));
         return Lines(errors).Concat(Lines(output)).FirstOrDefault() ?? "";
     }
 }
