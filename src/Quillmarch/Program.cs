@@ -9,6 +9,7 @@ using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Content;
 using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Services;
 using Quillmarch.Host;
 
 // Exit codes: 0 done, 1 failed while running, 2 a bad command line. Every failure says one line
@@ -76,6 +77,7 @@ else
     Prefs.Open();
 }
 Dialogs.Current = new UIDialogs();
+ServiceSettings.Current = ServiceSettings.Load(DataFolder.Path, Path.Combine(AppContext.BaseDirectory, "Content"));
 // the chosen zone is stored, so it waits for the preferences
 if (options.Location != null && Quillmarch.Game.Battle.CastleBattleLocation.Parse(options.Location) is { } chosen)
     Quillmarch.Game.Battle.CastleBattleLocation.Choose(chosen.Zone, chosen.Location);

@@ -50,5 +50,8 @@ public static class GameScene
         var meter = UIFactory.Text(canvas, "FrameRate", "", 22f, AnchorPreset.BottomLeft, new Vector2(180f, 30f),
             TextAnchor.LowerLeft, position: new Vector2(8f, 2f));
         meter.sceneObject.AddComponent<HUDFPS>();
+
+        PrivacyScreens.Build();
+        MoreAppsScreen.Build(canvas, AnchorPreset.TopLeft, new Vector2(30f, -200f));
     }
 }
