@@ -21,6 +21,7 @@ public static class GameContent
 
     public static void Install()
     {
+        Tuning.StoredKeys.Declare();
         Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();

@@ -31,6 +31,9 @@ public sealed class DesktopHost : IDisposable
     /// Where F12 saves its pictures.
     public string? ScreenshotFolder { get; set; }
 
+    /// Why the screenshot Run was asked for could not be saved; null when it was (or none was asked).
+    public string? ScreenshotFailure { get; private set; }
+
     /// After each frame is shown: its whole length in seconds, from the end of the previous one.
     public event Action<double>? FrameShown;
 
@@ -54,6 +57,7 @@ public sealed class DesktopHost : IDisposable
         var renderer = new FrameRenderer();
         renderer.Load();
         Engine.Input.Input.Source = new RaylibInputSource();
+        Engine.Scenes.Scenes.Loaded += scene => Log.Debug($"scene {scene} loaded; the drawer holds {renderer.Scene.Held}; managed heap {GC.GetTotalMemory(false) >> 20} MB; {NativeHeap.Usage()}");
         Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}");
         return new DesktopHost(settings, renderer);
     }
@@ -94,7 +98,7 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             if (!minimised) _renderer.Draw();
-            if (lastFrame && screenshotPath != null) Screenshot.Save(screenshotPath);
+            if (lastFrame && screenshotPath != null) ScreenshotFailure = Screenshot.TrySave(screenshotPath);
             else if (_screenshotRequest != null)
             {
                 Screenshot.Save(_screenshotRequest);

@@ -1,12 +1,22 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Quillmarch.Engine.Rendering.Texture;
 
 namespace Quillmarch.Rendering;
 
 /// Engine pictures on the GPU: uploaded once per Id, updated in place when their version moves.
+/// Scenes make pictures of their own, so one not drawn for a while is let go (ReleaseIdle) and
+/// uploaded again should it come back.
 public sealed class GpuTextures
 {
-    private readonly Dictionary<int, (Texture2D Gpu, int Version)> _uploaded = [];
+    private readonly Dictionary<int, (Texture2D Gpu, int Version, long LastUsed)> _uploaded = [];
+    private readonly List<int> _idle = [];
+    private long _frame;
+
+    public int Count => _uploaded.Count;
+
+    /// Call once a frame: uses are counted in frames.
+    public void NextFrame() => _frame++;
 
     /// raylib's 1 × 1 white picture: untextured surfaces sample it.
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -14,23 +24,32 @@ public sealed class GpuTextures
     public Texture2D Get(EngineTexture? texture)
     {
         if (texture == null) return White;
-        if (_uploaded.TryGetValue(texture.Id, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_uploaded, texture.Id, out bool known);
+        if (!known) entry = (Upload(texture), texture.version, _frame);
+        else if (entry.Version != texture.version)
         {
-            if (entry.Version != texture.version)
-            {
-                Raylib.UpdateTexture(entry.Gpu, texture.pixels);
-                _uploaded[texture.Id] = (entry.Gpu, texture.version);
-            }
-            return entry.Gpu;
+            Raylib.UpdateTexture(entry.Gpu, texture.pixels);
+            entry.Version = texture.version;
         }
-        var gpu = Upload(texture);
-        _uploaded[texture.Id] = (gpu, texture.version);
-        return gpu;
+        entry.LastUsed = _frame;
+        return entry.Gpu;
+    }
+
+    /// Unloads every picture not used in the last idleFrames frames.
+    public void ReleaseIdle(long idleFrames)
+    {
+        _idle.Clear();
+        foreach (var (id, entry) in _uploaded)
+            if (_frame - entry.LastUsed > idleFrames) _idle.Add(id);
+        foreach (var id in _idle)
+        {
+            if (_uploaded.Remove(id, out var entry)) Raylib.UnloadTexture(entry.Gpu);
+        }
     }
 
     public void Unload()
     {
-        foreach (var (gpu, _) in _uploaded.Values) Raylib.UnloadTexture(gpu);
+        foreach (var entry in _uploaded.Values) Raylib.UnloadTexture(entry.Gpu);
         _uploaded.Clear();
     }
 
