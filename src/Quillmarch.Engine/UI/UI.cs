@@ -74,6 +74,20 @@ public static class UI
         return null;
     }
 
+    /// The topmost button at a screen point under the graphics of one canvas (what a click
+    /// there would have reached had that canvas not been in the way).
+    internal static Button? ButtonBelow(Vector2 screenPoint, Canvas above)
+    {
+        for (int i = HitList.Count - 1; i >= 0; i--)
+        {
+            var g = HitList[i];
+            if (g.canvas == above || !g.raycastTarget || !g.GroupBlocksRaycasts || !g.isActiveAndEnabled) continue;
+            if (g.canvas == null || !g.canvas.isActiveAndEnabled || !g.ScreenRect.Contains(screenPoint)) continue;
+            return SelectableOf(g) as Button;
+        }
+        return null;
+    }
+
     /// The control that would take a press at this point.
     public static Selectable? SelectableAt(Vector2 screenPoint) => SelectableOf(RaycastGraphic(screenPoint));
 
@@ -107,6 +121,7 @@ public static class UI
         Presses.Clear();
         Hovered = null;
         Button.currentSelected = null;
+        Dropdown.Reset();
         TextMeasure = EstimateText;
     }
 

@@ -28,6 +28,9 @@ public sealed class NotificationWindow : Behaviour
 
     public void OnButtonOk() => SetWindow(false);
 
+    /// The window is shown.
+    public bool IsUIActive => SceneObject.Exists(_window) && _window!.activeInHierarchy;
+
     private void SetWindow(bool visible)
     {
         if (SceneObject.Exists(_window)) _window!.SetActive(visible);

@@ -49,6 +49,7 @@ public static class CharacterCustomizationScene
         var loading = UIFactory.Panel(root, "Loading", AnchorPreset.Stretch, Vector2.Zero, new Color(0f, 0f, 0f, 0.85f));
         UIFactory.Text(loading.sceneObject, "Text", "Loading...", 64f, AnchorPreset.Stretch, Vector2.Zero);
         controller._loadingUI = loading.sceneObject;
+        root.AddComponent<Battle.BackKey>()._whenNothingOpen = () => Engine.Scenes.Scenes.Load(GameContent.FirstScene);
     }
 
     private static void Swatch(SceneObject row, int index)

@@ -16,10 +16,18 @@ internal static class BattleButtons
     public static void Pause() => OnController(static c => c.OnButtonPause());
     public static void Restart() => OnController(static c => c.OnRestart());
 
-    /// Resume puts the battle screen back; paused before the battle, the formation comes back instead.
-    public static void Resume(GameUI ui) => OnController(c =>
+    public static void Resume(GameUI ui) => ui.ResumeFromPause();
+
+    /// Leaves the battle for the title screen; the pause's stopped clock must not follow.
+    public static void MainMenu()
     {
-        c.OnButtonResume();
-        if (c.InFormationPhase) ui.SetFormationUI();
-    });
+        Engine.Core.Time.TimeScale = 1f;
+        Engine.Scenes.Scenes.Load(GameContent.FirstScene);
+    }
+
+    /// The back key with nothing open: the formation and the battle pause.
+    public static void Back(GameUI ui)
+    {
+        if (ui.IsFormationOrBattleShown) Pause();
+    }
 }

@@ -33,6 +33,7 @@ public static class BattleScreens
         settings = SettingsMenuScreen.Build(canvasRoot, inBattle: true);
         NotificationBox.Build(canvasRoot);
         LoadingOverlays.Build(canvasRoot, ui);
+        canvasRoot.AddComponent<BackKey>()._whenNothingOpen = () => BattleButtons.Back(ui);
         return ui;
     }
 

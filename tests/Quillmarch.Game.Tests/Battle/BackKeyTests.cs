@@ -1,0 +1,116 @@
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Input;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.Services;
+using Quillmarch.Engine.UI;
+using Quillmarch.Game.Battle;
+using Quillmarch.Game.Content.Scenes;
+using Quillmarch.Game.Content.Screens;
+using Xunit;
+
+namespace Quillmarch.Game.Tests.Battle;
+
+/// Escape closes the topmost thing first, and only with nothing open does the scene's own step run.
+public sealed class BackKeyTests
+{
+    private static void PressBack(GameTestWorld world)
+    {
+        Input.Simulated!.PressKey(Key.Escape);
+        world.Step(3);
+    }
+
+    private static SceneObject Menu() => Settings.settingsMenuStatic!;
+
+    private static Dropdown QualityDropdown() =>
+        Menu().transform.Find("Box/GeneralPanel/QualityDropdown")!.sceneObject.GetComponent<Dropdown>()!;
+
+    [Fact]
+    public void On_the_main_menu_the_back_key_closes_a_list_then_the_settings_then_asks_to_quit_once()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(MainMenuScene.Name);
+        world.Step();
+        var dialogs = (InMemoryDialogs)Dialogs.Current;
+        SceneObject.Find("Canvas/" + MainMenuScene.ButtonsName + "/SettingsButton")!.GetComponent<Button>()!.Press();
+        world.Step();
+        QualityDropdown().Show();
+        world.Step();
+
+        PressBack(world);
+        Assert.False(QualityDropdown().IsExpanded);
+        Assert.True(Menu().activeInHierarchy);
+        Assert.Empty(dialogs.Shown);
+
+        PressBack(world);
+        Assert.False(Menu().activeInHierarchy);
+        Assert.Empty(dialogs.Shown);
+
+        PressBack(world);
+        Assert.Single(dialogs.Shown);
+        PressBack(world); // in the dialog: the same as Cancel
+        Assert.False(dialogs.IsOpen);
+        Assert.Single(dialogs.Shown);
+        Assert.False(FrameLoop.QuitRequested);
+    }
+
+    [Fact]
+    public void Asking_to_quit_twice_shows_one_dialog()
+    {
+        using var world = new GameTestWorld(installContent: false);
+        var quit = new SceneObject("QuitDialog").AddComponent<GameQuitDialog>();
+        world.Step();
+        quit.AskToQuit();
+        quit.AskToQuit();
+        var dialogs = (InMemoryDialogs)Dialogs.Current;
+        dialogs.Press("Cancel");
+        Assert.False(dialogs.IsOpen);
+    }
+
+    [Fact]
+    public void In_battle_the_back_key_pauses_resumes_and_the_pause_leads_to_the_main_menu()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(GameScene.Name);
+        world.StepSeconds(1f);
+        var ui = GameUI.Instance!;
+
+        PressBack(world);
+        Assert.True(ui.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+
+        PressBack(world);
+        Assert.False(ui.IsPaused);
+        Assert.True(ui.IsFormationOrBattleShown);
+        Assert.Equal(1f, Time.TimeScale);
+
+        PressBack(world);
+        var mainMenu = SceneObject.Find("Canvas/PauseUI/Box/MainMenuButton")!.GetComponent<Button>()!;
+        Assert.True(mainMenu.Press());
+        Assert.Equal(MainMenuScene.Name, Scenes.PendingName);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void In_battle_the_back_key_closes_the_settings_before_it_pauses()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(GameScene.Name);
+        world.StepSeconds(1f);
+        Menu().transform.parent!.sceneObject.GetComponent<Settings>()!.openSettingsMenu();
+        world.Step();
+
+        PressBack(world);
+        Assert.False(Menu().activeInHierarchy);
+        Assert.False(GameUI.Instance!.IsPaused);
+    }
+
+    [Fact]
+    public void On_the_colour_screen_the_back_key_goes_back_to_the_main_menu()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(CharacterCustomizationScene.Name);
+        world.Step();
+        PressBack(world);
+        Assert.Equal(MainMenuScene.Name, Scenes.ActiveName);
+    }
+}
