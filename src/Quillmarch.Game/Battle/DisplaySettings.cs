@@ -4,6 +4,12 @@ namespace Quillmarch.Game.Battle;
 /// them; headless runs keep them as plain values.
 public static class DisplaySettings
 {
+    /// The sample counts the anti-aliasing choice offers, in its order.
+    public static readonly int[] AntiAliasingSamples = [0, 2, 4, 8];
+
+    /// The bone counts the skin-weights choice offers, in its order.
+    public static readonly int[] BonesPerVertex = [1, 2, 4];
+
     /// Multisample count: 0, 2, 4 or 8.
     public static int antiAliasing;
 

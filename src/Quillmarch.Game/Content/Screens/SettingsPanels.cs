@@ -15,8 +15,6 @@ internal static class SettingsPanels
     private const float RowHeight = 78f;
     private const float TopOfRows = -238f;
     private static readonly Vector2 ControlSize = new(600, 60);
-    private static readonly int[] AntiAliasingSamples = [0, 2, 4, 8];
-    private static readonly int[] BonesPerVertex = [1, 2, 4];
 
     public static void Build(SceneObject box, Settings s)
     {
@@ -35,10 +33,10 @@ internal static class SettingsPanels
             Prefs.SetInt("QualityLevel", i);
         });
         s.antiAliasingDropdown = Choice(panel, 1, "Anti-aliasing", ["Off", "2x", "4x", "8x"],
-            Math.Max(0, Array.IndexOf(AntiAliasingSamples, DisplaySettings.antiAliasing)), i =>
+            Math.Max(0, Array.IndexOf(DisplaySettings.AntiAliasingSamples, DisplaySettings.antiAliasing)), i =>
             {
-                DisplaySettings.antiAliasing = AntiAliasingSamples[i];
-                Prefs.SetInt("AntiAliasing", AntiAliasingSamples[i]);
+                DisplaySettings.antiAliasing = DisplaySettings.AntiAliasingSamples[i];
+                Prefs.SetInt("AntiAliasing", DisplaySettings.AntiAliasingSamples[i]);
             });
         s.VsyncDropdown = Choice(panel, 2, "V-Sync", ["Off", "On"], Math.Clamp(DisplaySettings.vSyncCount, 0, 1), i =>
         {
@@ -53,7 +51,7 @@ internal static class SettingsPanels
         s.blendWeightsDropdown = Choice(panel, 4, "Skin weights", ["1 bone", "2 bones", "4 bones"],
             Math.Max(0, Settings.BlendWeightsCode(DisplaySettings.blendWeights)), i =>
             {
-                DisplaySettings.blendWeights = BonesPerVertex[i];
+                DisplaySettings.blendWeights = DisplaySettings.BonesPerVertex[i];
                 Prefs.SetInt("blendWeights", i);
             });
         s.anisotropicFilteringDropdown = Choice(panel, 5, "Anisotropic", ["Off", "On", "Forced"], DisplaySettings.anisotropicFiltering, i =>
