@@ -15,13 +15,16 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly HostSettings _settings;
     private readonly FrameRenderer _renderer;
+    private readonly ScreenNotice _notice;
     private bool _closed;
     private int _targetFrameRate = -1;
+    private (int Width, int Height, System.Numerics.Vector2 Position) _windowed;
 
     private DesktopHost(HostSettings settings, FrameRenderer renderer)
     {
         _settings = settings;
         _renderer = renderer;
+        _notice = new ScreenNotice(renderer.Fonts);
     }
 
     public FrameRenderer Renderer => _renderer;
@@ -69,7 +72,6 @@ public sealed class DesktopHost : IDisposable
             double seconds = ran == 0 ? HeadlessDriver.FrameSeconds : (now - previous) / (double)Stopwatch.Frequency;
             previous = now;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             if (Device.TargetFrameRate != _targetFrameRate)
             {
                 _targetFrameRate = Device.TargetFrameRate;
@@ -82,11 +84,16 @@ public sealed class DesktopHost : IDisposable
             FrameLoop.RunFrame(minimised ? 0f : (float)seconds);
             ran++;
             bool lastFrame = frames != null && ran >= frames;
+            // the engine's keys: a tap shorter than a frame still counts
+            if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F11)) ToggleFullscreen();
 
             Raylib.BeginDrawing();
             if (!minimised) _renderer.Draw();
             if (lastFrame && screenshotPath != null) Screenshot.Save(screenshotPath);
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12) && ScreenshotFolder != null) Screenshot.SaveTimestamped(ScreenshotFolder);
+            else if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F12) && ScreenshotFolder != null
+                && Screenshot.SaveTimestamped(ScreenshotFolder))
+                _notice.Show("Screenshot saved", Raylib.GetTime());
+            _notice.Draw(Raylib.GetTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
             FrameShown?.Invoke(seconds);
 
@@ -94,6 +101,19 @@ public sealed class DesktopHost : IDisposable
             if (minimised) Thread.Sleep(15); // nothing to draw: do not spin a core
         }
         return ran;
+    }
+
+    /// Full screen and back to the window as the player left it: raylib alone would go back to
+    /// the size the window opened with.
+    private void ToggleFullscreen()
+    {
+        bool toFullscreen = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (toFullscreen) _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetWindowPosition());
+        Raylib.ToggleBorderlessWindowed();
+        if (toFullscreen || _windowed.Width <= 0) return;
+        Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        Raylib.SetWindowPosition((int)_windowed.Position.X, (int)_windowed.Position.Y);
+        Log.Debug($"window back to {_windowed.Width}x{_windowed.Height}");
     }
 
     public void Dispose()

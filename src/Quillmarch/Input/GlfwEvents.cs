@@ -40,6 +40,7 @@ internal static unsafe class GlfwEvents
             _raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)
                 ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setKey)(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
             Installed = true;
+            Log.Debug("input: window events hooked: every press and release counts");
         }
         catch (Exception e)
         {
@@ -65,6 +66,8 @@ internal static unsafe class GlfwEvents
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
         if (action is Press or Release) Pending.Add((true, key, action == Press)); // repeats are not new presses
+        // raylib would save a picture of its own into the working folder on F12; the game saves its own
+        if (key == (int)KeyboardKey.F12) return;
         if (_raylibKey != null) _raylibKey(window, key, scancode, action, mods);
     }
 
