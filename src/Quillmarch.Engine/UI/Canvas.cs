@@ -23,9 +23,20 @@ public sealed class Canvas : Behaviour
 
     public float worldUnitsPerPixel { get; set; } = 0.01f;
 
+    /// At least this many reference pixels fit across the screen: on a narrow screen the scale
+    /// shrinks so that a row laid out for this width still fits (0: no minimum).
+    public float minReferenceWidth { get; set; }
+
     /// Screen pixels per reference pixel (1 on a world-space canvas).
-    public float scaleFactor =>
-        renderMode == RenderMode.WorldSpace ? 1f : ScaleFor(Screen.width, Screen.height, referenceResolution, matchWidthOrHeight);
+    public float scaleFactor
+    {
+        get
+        {
+            if (renderMode == RenderMode.WorldSpace) return 1f;
+            float scale = ScaleFor(Screen.width, Screen.height, referenceResolution, matchWidthOrHeight);
+            return minReferenceWidth > 0f && Screen.width > 0 ? MathF.Min(scale, Screen.width / minReferenceWidth) : scale;
+        }
+    }
 
     /// A canvas is a root when no canvas is above it.
     public bool isRootCanvas

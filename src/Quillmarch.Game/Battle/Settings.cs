@@ -151,18 +151,13 @@ public sealed class Settings : Behaviour
     private void ApplyStoredSettings()
     {
         // the display choices too, so the menu shows what was chosen in an earlier run
-        Device.QualityLevel = RestoreChoice("QualityLevel", qualityDropdown);
-        DisplaySettings.antiAliasing = Prefs.GetInt("AntiAliasing");
+        DisplaySettings.RestoreStored();
+        qualityDropdown?.SetValueWithoutNotify(Device.QualityLevel);
         antiAliasingDropdown?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(DisplaySettings.AntiAliasingSamples, DisplaySettings.antiAliasing)));
-        DisplaySettings.vSyncCount = RestoreChoice("Vsync", VsyncDropdown);
-        DisplaySettings.textureQuality = RestoreChoice("textureQuality", textureQualityDropdown);
-        int bones = Prefs.GetInt("blendWeights");
-        if (bones is >= 0 and <= 2)
-        {
-            DisplaySettings.blendWeights = DisplaySettings.BonesPerVertex[bones];
-            blendWeightsDropdown?.SetValueWithoutNotify(bones);
-        }
-        DisplaySettings.anisotropicFiltering = RestoreChoice("anisotropicFiltering", anisotropicFilteringDropdown);
+        VsyncDropdown?.SetValueWithoutNotify(DisplaySettings.vSyncCount);
+        textureQualityDropdown?.SetValueWithoutNotify(DisplaySettings.textureQuality);
+        blendWeightsDropdown?.SetValueWithoutNotify(Math.Max(0, BlendWeightsCode(DisplaySettings.blendWeights)));
+        anisotropicFilteringDropdown?.SetValueWithoutNotify(DisplaySettings.anisotropicFiltering);
 
         CamController.movespeed = Restore("camMoveSpeed", camMoveSpeedSlider);
         CamController.zoomSpeed = Restore("camZoomSpeed", camZoomSpeedSlider);
@@ -187,13 +182,6 @@ public sealed class Settings : Behaviour
             DisplaySettings.shadowProjection = projection;
             shadowProjectionDropdown?.SetValueWithoutNotify(projection);
         }
-    }
-
-    private static int RestoreChoice(string key, Dropdown? dropdown)
-    {
-        int value = Prefs.GetInt(key);
-        dropdown?.SetValueWithoutNotify(value);
-        return value;
     }
 
     private static float Restore(string key, Slider? slider)

@@ -18,6 +18,8 @@ public static class GameContent
 
     public static void Install()
     {
+        // a new player starts at the middle quality, the look the battles are tuned for
+        Engine.Services.Device.QualityLevel = Battle.DisplaySettings.DefaultQualityLevel;
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();

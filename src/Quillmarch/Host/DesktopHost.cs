@@ -19,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     private bool _closed;
     private int _targetFrameRate = -1;
     private (int Width, int Height, System.Numerics.Vector2 Position) _windowed;
+    private bool _vSync;
 
     private DesktopHost(HostSettings settings, FrameRenderer renderer)
     {
@@ -41,8 +42,9 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        Raylib.InitWindow(Math.Max(settings.Width, HostSettings.MinWidth), Math.Max(settings.Height, HostSettings.MinHeight), settings.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Debug("no window could be opened (is there a display?)");
@@ -50,13 +52,14 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(HostSettings.MinWidth, HostSettings.MinHeight);
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var renderer = new FrameRenderer();
         renderer.Load();
         Engine.Input.Input.Source = new RaylibInputSource();
-        Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}");
-        return new DesktopHost(settings, renderer);
+        Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}, "
+            + $"multisampling {(settings.Multisample ? "4x" : "off")}");
+        return new DesktopHost(settings, renderer) { _vSync = settings.VSync };
     }
 
     /// Runs until the window closes, a quit is requested or <paramref name="frames"/> have run;
@@ -72,6 +75,7 @@ public sealed class DesktopHost : IDisposable
             double seconds = ran == 0 ? HeadlessDriver.FrameSeconds : (now - previous) / (double)Stopwatch.Frequency;
             previous = now;
 
+            ApplyVSync();
             if (Device.TargetFrameRate != _targetFrameRate)
             {
                 _targetFrameRate = Device.TargetFrameRate;
@@ -101,6 +105,17 @@ public sealed class DesktopHost : IDisposable
             if (minimised) Thread.Sleep(15); // nothing to draw: do not spin a core
         }
         return ran;
+    }
+
+    // the settings menu turns v-sync on and off while the game runs
+    private void ApplyVSync()
+    {
+        bool wanted = Game.Battle.DisplaySettings.vSyncCount > 0;
+        if (wanted == _vSync) return;
+        _vSync = wanted;
+        if (wanted) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Log.Debug($"vsync {(wanted ? "on" : "off")}");
     }
 
     /// Full screen and back to the window as the player left it: raylib alone would go back to

@@ -4,9 +4,29 @@ using EngineTexture = Quillmarch.Engine.Rendering.Texture;
 namespace Quillmarch.Rendering;
 
 /// Engine pictures on the GPU: uploaded once per Id, updated in place when their version moves.
+/// The texture choices of the settings shrink them on the way up and filter them; a changed
+/// choice uploads every picture again.
 public sealed class GpuTextures
 {
     private readonly Dictionary<int, (Texture2D Gpu, int Version)> _uploaded = [];
+    private int _reduction;
+    private int _anisotropy;
+
+    /// 1/2^n of the size each picture is uploaded at.
+    public int Reduction => _reduction;
+
+    /// Takes this frame's texture choices; pictures already up go again when they changed.
+    public void Configure(in RenderQuality quality)
+    {
+        if (quality.TextureReduction == _reduction && quality.Anisotropy == _anisotropy) return;
+        Unload();
+        _reduction = quality.TextureReduction;
+        _anisotropy = quality.Anisotropy;
+    }
+
+    /// The size a picture goes up at: halved per step of reduction, never below 1 × 1.
+    public static (int Width, int Height) ReducedSize(int width, int height, int reduction) =>
+        (Math.Max(1, width >> reduction), Math.Max(1, height >> reduction));
 
     /// raylib's 1 × 1 white picture: untextured surfaces sample it.
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -16,12 +36,16 @@ public sealed class GpuTextures
         if (texture == null) return White;
         if (_uploaded.TryGetValue(texture.Id, out var entry))
         {
-            if (entry.Version != texture.version)
+            if (entry.Version == texture.version) return entry.Gpu;
+            if (_reduction == 0)
             {
                 Raylib.UpdateTexture(entry.Gpu, texture.pixels);
-                _uploaded[texture.Id] = (entry.Gpu, texture.version);
+                var updated = entry.Gpu;
+                if (_anisotropy > 0) Raylib.GenTextureMipmaps(ref updated);
+                _uploaded[texture.Id] = (updated, texture.version);
+                return updated;
             }
-            return entry.Gpu;
+            Raylib.UnloadTexture(entry.Gpu); // a shrunk picture cannot take the full pixels in place
         }
         var gpu = Upload(texture);
         _uploaded[texture.Id] = (gpu, texture.version);
@@ -34,7 +58,7 @@ public sealed class GpuTextures
         _uploaded.Clear();
     }
 
-    private static unsafe Texture2D Upload(EngineTexture texture)
+    private unsafe Texture2D Upload(EngineTexture texture)
     {
         Texture2D gpu;
         fixed (byte* pixels = texture.pixels)
@@ -47,9 +71,25 @@ public sealed class GpuTextures
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            gpu = Raylib.LoadTextureFromImage(image); // copies the pixels: the pin may end here
+            var (width, height) = ReducedSize(texture.width, texture.height, _reduction);
+            if (width == texture.width && height == texture.height) gpu = Raylib.LoadTextureFromImage(image); // copies the pixels
+            else
+            {
+                var smaller = Raylib.ImageCopy(image);
+                Raylib.ImageResize(ref smaller, width, height);
+                gpu = Raylib.LoadTextureFromImage(smaller);
+                Raylib.UnloadImage(smaller);
+            }
         }
-        Raylib.SetTextureFilter(gpu, texture.filterPoint ? TextureFilter.Point : TextureFilter.Bilinear);
+        if (texture.filterPoint) Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        else if (_anisotropy == 0) Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        else
+        {
+            // anisotropic filtering picks among mipmaps: far, slanted ground stays sharp without shimmering
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(gpu, _anisotropy >= 16 ? TextureFilter.Anisotropic16X : TextureFilter.Anisotropic4X);
+        }
         Raylib.SetTextureWrap(gpu, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }

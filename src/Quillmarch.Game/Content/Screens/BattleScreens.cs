@@ -15,12 +15,17 @@ public static class BattleScreens
 {
     public const string PreviewSceneName = "BattleScreensPreview";
 
+    /// The bottom row (CLEAR, the unit panel, attack and defend) needs this many reference
+    /// pixels across; narrower screens, down to 4:3, scale the screens down to keep it.
+    public const float MinReferenceWidth = 1800f;
+
     public static void Register() => SceneRegistry.Register(PreviewSceneName, BuildPreview);
 
     /// Builds the screens and returns the controller that switches them. The unit panel goes
     /// into the formation screen's empty "UnitPanel"; the modes fill their own screens.
     public static GameUI Build(SceneObject canvasRoot)
     {
+        if (canvasRoot.GetComponent<Canvas>() is { } canvas) canvas.minReferenceWidth = MinReferenceWidth;
         var ui = canvasRoot.AddComponent<GameUI>();
         ui._canvasUI = canvasRoot;
         Settings? settings = null;

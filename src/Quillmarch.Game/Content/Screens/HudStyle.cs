@@ -29,6 +29,7 @@ internal static class HudStyle
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color TextLight = new(0.93f, 0.95f, 1f);
+    public static readonly Color NoteGrey = new(0.62f, 0.65f, 0.72f);
 
     public const float OutlineWidth = 6f;
 
