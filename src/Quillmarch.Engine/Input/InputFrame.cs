@@ -28,6 +28,10 @@ public sealed class InputFrame
 
     public IReadOnlyList<TouchPoint> Touches => _touches;
 
+    /// The fingers reported are made up by the source (a pan from the keyboard): the left mouse
+    /// button stays finger 0 beside them.
+    public bool MouseAlsoFinger { get; set; }
+
     public int CharCount => _chars.Length;
 
     /// A finger that is down at this position; pass Released on the frame it lifts if the
@@ -91,6 +95,7 @@ public sealed class InputFrame
         _events.Clear();
         _chars.Clear();
         Scroll = Vector2.Zero;
+        MouseAlsoFinger = false;
         // the pointer stays where it was: a source that does not move it leaves it in place
     }
 }

@@ -136,9 +136,9 @@ public sealed class InputSystem : IEngineSystem
     {
         _points.Clear();
         var reported = _frame.Touches;
-        if (reported.Count > 0 || !MouseIsFinger)
+        for (int i = 0; i < reported.Count; i++) _points.Add(reported[i]);
+        if ((reported.Count > 0 && !_frame.MouseAlsoFinger) || !MouseIsFinger)
         {
-            for (int i = 0; i < reported.Count; i++) _points.Add(reported[i]);
             _mouseTouchLive = false;
             return;
         }

@@ -13,6 +13,9 @@ public static class UI
     private static readonly List<Canvas> Canvases = [];
     private static readonly List<Graphic> HitList = [];
     private static readonly List<(int FingerId, Selectable? Pressed)> Presses = [];
+    // fingers that went down on the interface: they stay the interface's until they are gone,
+    // even when the panel they pressed closes under them
+    private static readonly List<int> FingersOnInterface = [];
     private static readonly PointerEventData EventData = new();
     private static Func<string, float, bool, Vector2> _textMeasure = EstimateText;
 
@@ -57,9 +60,10 @@ public static class UI
     /// The mouse is over a graphic that takes the pointer (so a tap there is not for the world).
     public static bool IsPointerOverElement() => RaycastGraphic(Input.Input.mousePosition) != null;
 
-    /// This finger (down or just lifted) is over a graphic that takes the pointer.
+    /// This finger (down or just lifted) is over a graphic that takes the pointer, or went down
+    /// on one: the tap that closes a panel does not reach the world behind it.
     public static bool IsPointerOverElement(int fingerId) =>
-        Input.Input.TryGetTouchById(fingerId, out var touch) && RaycastGraphic(touch.position) != null;
+        Input.Input.TryGetTouchById(fingerId, out var touch) && (FingersOnInterface.Contains(fingerId) || RaycastGraphic(touch.position) != null);
 
     /// The topmost graphic at a screen point that takes the pointer, as laid out at the start of the frame.
     public static Graphic? RaycastGraphic(Vector2 screenPoint)
@@ -119,6 +123,7 @@ public static class UI
         Canvases.Clear();
         HitList.Clear();
         Presses.Clear();
+        FingersOnInterface.Clear();
         Hovered = null;
         Button.currentSelected = null;
         Dropdown.Reset();
@@ -132,6 +137,8 @@ public static class UI
         HitList.Clear();
         UIPass.Run(Canvases, HitList, world: false, overlay: true);
         Hovered = SelectableAt(Input.Input.mousePosition);
+        for (int i = FingersOnInterface.Count - 1; i >= 0; i--)
+            if (!Input.Input.TryGetTouchById(FingersOnInterface[i], out _)) FingersOnInterface.RemoveAt(i);
 
         for (int i = 0; i < Input.Input.touchCount; i++)
         {
@@ -157,7 +164,9 @@ public static class UI
     {
         int existing = IndexOfPress(touch.fingerId);
         if (existing >= 0) End(touch, mayClick: false);
-        var target = SelectableAt(touch.position);
+        var graphic = RaycastGraphic(touch.position);
+        if (graphic != null && !FingersOnInterface.Contains(touch.fingerId)) FingersOnInterface.Add(touch.fingerId);
+        var target = SelectableOf(graphic);
         if (target != null && !target.IsInteractable()) target = null; // it still blocks what is below
         Presses.Add((touch.fingerId, target));
         target?.PressBegan(Fill(touch));

@@ -63,8 +63,8 @@ public sealed class RaylibInputSource : IInputSource
             return; // a real touch screen speaks for itself
         }
 
-        // once a synthetic finger is reported the engine no longer makes one from the mouse
-        if (ReportPan(frame, width, height, dt) && Raylib.IsMouseButtonDown(MouseButton.Left)) frame.AddTouch(0, pointer);
+        // the pan's finger is made up: the mouse stays a finger beside it
+        frame.MouseAlsoFinger = ReportPan(frame, width, height, dt);
     }
 
     private void ReadEvents(InputFrame frame)

@@ -138,6 +138,29 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
+    public void Beside_a_made_up_finger_the_mouse_is_still_a_finger_and_a_short_click_still_lands()
+    {
+        var button = ButtonAt(new Vector2(100, 100), out var counted);
+        Frame(f =>
+        {
+            f.PointerPosition = new(100, 100);
+            f.AddTouch(20, new(600, 400));
+            f.MouseAlsoFinger = true;
+            f.AddButtonEvent(0, true);
+            f.AddButtonEvent(0, false);
+        });
+        Assert.Equal(2, PlayerInput.touchCount);
+        Assert.Equal(TouchPhase.Began, Find(0).phase);
+        Frame(f =>
+        {
+            f.AddTouch(20, new(590, 400));
+            f.MouseAlsoFinger = true;
+        });
+        Assert.True(button.Alive);
+        Assert.Equal(1, counted());
+    }
+
+    [Fact]
     public void A_failing_source_is_logged_and_reads_as_no_input()
     {
         PlayerInput.Source = new ThrowingSource();
