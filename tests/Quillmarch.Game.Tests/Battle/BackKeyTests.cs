@@ -105,6 +105,37 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void In_battle_the_back_key_closes_a_notification_and_the_game_runs_on()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(GameScene.Name);
+        world.StepSeconds(1.5f);
+        NotificationUI.Instance!.ShowNotification("Place some units first");
+        Assert.True(NotificationUI.Instance.IsUIActive);
+
+        PressBack(world);
+        Assert.False(NotificationUI.Instance.IsUIActive);
+        Assert.False(GameUI.Instance!.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_frame_rate_shows_only_when_asked_and_is_measured_all_the_same()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(GameScene.Name);
+        world.StepSeconds(1.5f);
+        var meter = SceneObject.Find("Canvas/FrameRate")!;
+        Assert.False(meter.GetComponent<Image>()!.enabled);
+        Assert.False(meter.GetComponentInChildren<Label>()!.enabled);
+        Assert.True(Game.Model.HUDFPS.fps > 0f, "the wizards' meter stopped while hidden");
+
+        Prefs.SetInt(FrameRateDisplay.PrefsKey, 1);
+        world.Step();
+        Assert.True(meter.GetComponentInChildren<Label>()!.enabled);
+    }
+
+    [Fact]
     public void On_the_colour_screen_the_back_key_goes_back_to_the_main_menu()
     {
         using var world = new GameTestWorld();
