@@ -45,5 +45,7 @@ public static class GameRuntime
         ObstacleGeneratorRoot.ResetForNewRun();
         SceneVisuals.ResetForNewRun();
         GameSounds.ResetForNewRun();
+        Watch.BattleReplays.ResetForNewRun();
+        Watch.BattleReport.ResetForNewRun();
     }
 }

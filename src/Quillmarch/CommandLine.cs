@@ -21,9 +21,13 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
+    public bool UnitsGiven { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Verbose { get; private set; }
+    public string? Replay { get; private set; }
+    public string? RecordDir { get; private set; }
+    public float Speed { get; private set; } = 1f;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -47,10 +51,18 @@ public sealed class CommandLine
                 case "--battles": options.Battles = NextPositive(); break;
                 case "--level": options.Level = NextInt() is int level and >= 0 ? level : throw new ArgumentException("--level needs a level of 0 or more"); break;
                 case "--benchmark": options.Benchmark = Next(); break;
-                case "--units": options.Units = NextPositive(); break;
+                case "--units": options.Units = NextPositive(); options.UnitsGiven = true; break;
                 case "--frames": options.Frames = NextPositive(); break;
                 case "--screenshot": options.Screenshot = Next(); break;
                 case "--verbose": options.Verbose = true; break;
+                case "--replay": options.Replay = Next(); break;
+                case "--record": options.RecordDir = Next(); break;
+                case "--speed": options.Speed = Next() switch
+                {
+                    "0.5" => 0.5f, "1" => 1f, "2" => 2f, "4" => 4f,
+                    var s => throw new ArgumentException($"--speed needs 0.5, 1, 2 or 4, not '{s}'"),
+                };
+                    break;
                 default: throw new ArgumentException($"unknown option '{arg}'");
             }
         }

@@ -46,6 +46,13 @@ if (options.Benchmark != null)
     return 0;
 }
 
+if (options.Replay != null)
+{
+    int replayed = ReplayRun.Run(options, Console.Out, Console.Error);
+    Log.CloseFile();
+    return replayed;
+}
+
 if (options.Autoplay == "formation")
 {
     int result = FormationAutoplay.Run(options, Console.Out);

@@ -16,6 +16,7 @@ public static class EngineRuntime
         Time.Reset();
         Rng.Seed(seed);
         FrameLoop.Reset();
+        GameSpeed.Reset();
         Scenes.Scenes.Reset();
         SceneRegistry.Reset();
         Templates.Reset();

@@ -21,6 +21,13 @@ public static class Rng
         _s3 = (uint)SplitMix(ref x);
     }
 
+    /// The whole generator state, so a recording can start the same stream again.
+    public static RngState State
+    {
+        get => new(_s0, _s1, _s2, _s3);
+        set => (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+    }
+
     /// Uniform in [0, 1], both ends included.
     public static float Value => (NextUInt() >> 8) * (1f / 16777215f);
 

@@ -205,6 +205,9 @@ public sealed class SceneObject
         obj.IsPersistent = true;
     }
 
+    /// Undoes <see cref="DontDestroyOnLoad"/>: the object goes with the next scene load.
+    public static void DestroyOnLoad(SceneObject obj) => obj.IsPersistent = false;
+
     // ---- activation, called by the world and by Transform ----
 
     internal void Attach(Behaviour behaviour)

@@ -1,50 +1,83 @@
 namespace Quillmarch.Engine.Core;
 
-/// Objects by tag, so counting a tag every frame does not walk the scene.
+/// Objects by tag, so counting a tag every frame does not walk the scene. Each list keeps
+/// creation order, so "the first with this tag" is the same on every run.
 internal sealed class TagIndex
 {
-    private readonly Dictionary<string, List<SceneObject>> _byTag = [];
+    private sealed class Tagged
+    {
+        public readonly List<SceneObject> Objects = [];
+        public int Dead;
+    }
 
-    public void Clear() => _byTag.Clear();
+    private static readonly Predicate<SceneObject> Dead = static o => !o.Alive;
+
+    private readonly Dictionary<string, Tagged> _byTag = [];
+    private readonly List<Tagged> _withDead = [];
+
+    public void Clear()
+    {
+        _byTag.Clear();
+        _withDead.Clear();
+    }
 
     public void Add(SceneObject obj, string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = [];
-        list.Add(obj);
+        if (!_byTag.TryGetValue(tag, out var tagged)) _byTag[tag] = tagged = new Tagged();
+        tagged.Objects.Add(obj);
     }
 
-    public void Remove(SceneObject obj, string tag)
+    /// A destroyed object with this tag leaves its list at a later <see cref="SweepDead"/>.
+    public void RemoveDead(string tag)
     {
-        if (_byTag.TryGetValue(tag, out var list)) list.Remove(obj);
+        if (!_byTag.TryGetValue(tag, out var tagged)) return;
+        if (tagged.Dead++ == 0) _withDead.Add(tagged);
+    }
+
+    /// Sweeps the lists a quarter dead (untagged holds nearly every object), or all of them.
+    public void SweepDead(bool everything)
+    {
+        for (int i = _withDead.Count - 1; i >= 0; i--)
+        {
+            var tagged = _withDead[i];
+            if (!everything && World.IsMostlyAlive(tagged.Dead, tagged.Objects.Count)) continue;
+            tagged.Objects.RemoveAll(Dead);
+            tagged.Dead = 0;
+            _withDead.RemoveAt(i);
+        }
     }
 
     public void Move(SceneObject obj, string from, string to)
     {
-        Remove(obj, from);
+        if (_byTag.TryGetValue(from, out var tagged)) tagged.Objects.Remove(obj);
         Add(obj, to);
     }
 
     public SceneObject? First(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) return null;
-        foreach (var obj in list)
+        if (!_byTag.TryGetValue(tag, out var tagged)) return null;
+        foreach (var obj in tagged.Objects)
             if (obj.Alive) return obj;
         return null;
     }
 
     public int Count(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) return 0;
+        if (!_byTag.TryGetValue(tag, out var tagged)) return 0;
         int n = 0;
-        foreach (var obj in list)
+        foreach (var obj in tagged.Objects)
             if (obj.Alive) n++;
         return n;
     }
 
+    /// The objects with this tag in creation order, the dead among them not yet swept: for walks
+    /// that must not allocate. Skip the dead; do not change tags during the walk.
+    public IReadOnlyList<SceneObject> Walk(string tag) => _byTag.TryGetValue(tag, out var tagged) ? tagged.Objects : [];
+
     public void Collect(string tag, List<SceneObject> into)
     {
-        if (!_byTag.TryGetValue(tag, out var list)) return;
-        foreach (var obj in list)
+        if (!_byTag.TryGetValue(tag, out var tagged)) return;
+        foreach (var obj in tagged.Objects)
             if (obj.Alive) into.Add(obj);
     }
 }

@@ -25,6 +25,10 @@ public static class Time
     public static float TimeSinceLevelLoad => (float)LevelElapsedPrecise;
     public static float RealtimeSinceStartup => (float)RealtimePrecise;
     public static int FrameCount { get; private set; }
+
+    /// Wall-clock seconds of the frame as shown (0 for the extra game frames of a fast game
+    /// speed). Frame-rate meters read it; game rules never do.
+    public static float RealDeltaTime { get; internal set; }
     public static bool InFixedStep { get; private set; }
 
     internal static double ElapsedPrecise { get; private set; }
@@ -38,10 +42,19 @@ public static class Time
         DeltaTime = 0f;
         UnscaledDeltaTime = 0f;
         FrameCount = 0;
+        RealDeltaTime = 0f;
         InFixedStep = false;
         ElapsedPrecise = 0;
         LevelElapsedPrecise = 0;
         RealtimePrecise = 0;
+    }
+
+    /// A frame that runs no game time: the clocks and the frame count stand still.
+    internal static void BeginPausedFrame(float realSeconds)
+    {
+        RealDeltaTime = MathF.Max(0f, realSeconds);
+        UnscaledDeltaTime = 0f;
+        DeltaTime = 0f;
     }
 
     internal static void BeginFrame(float unscaledSeconds)

@@ -16,6 +16,10 @@ internal static class World
     private static List<Behaviour> _startBatch = [];
     private static readonly List<SceneObject> _destroyedObjects = [];
     private static readonly List<Behaviour> _destroyedBehaviours = [];
+    // what the end of the frame has to forget, so it need not walk every object
+    private static readonly List<SceneObject> _deadSinceCompact = [];
+    private static readonly List<SceneObject> _lostBehaviourSinceCompact = [];
+    private static int _deadObjects, _deadBehaviours;
     private static readonly List<(SceneObject? Obj, Behaviour? Behaviour, double Due)> _delayedDestroys = [];
     private static readonly List<SceneObject> _building = [];
     private static int _buildDepth;
@@ -37,6 +41,9 @@ internal static class World
         _startBatch.Clear();
         _destroyedObjects.Clear();
         _destroyedBehaviours.Clear();
+        _deadSinceCompact.Clear();
+        _lostBehaviourSinceCompact.Clear();
+        _deadObjects = _deadBehaviours = 0;
         _delayedDestroys.Clear();
         _building.Clear();
         _buildDepth = 0;
@@ -143,7 +150,15 @@ internal static class World
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b.Running && b.Started && !b.IsDestroyed) Call(b, hook);
+            if (!b.Running || !b.Started || b.IsDestroyed) continue;
+            if (!FrameProfile.Enabled)
+            {
+                Call(b, hook);
+                continue;
+            }
+            var start = FrameProfile.Now();
+            Call(b, hook);
+            FrameProfile.Add(b.GetType(), HookNames[(int)hook], start);
         }
         FlushTeardown();
     }
@@ -161,6 +176,7 @@ internal static class World
     private static void MarkDestroyed(SceneObject obj)
     {
         obj.Alive = false;
+        _deadSinceCompact.Add(obj);
         foreach (var child in obj.transform.children) if (child.sceneObject.Alive) MarkDestroyed(child.sceneObject);
     }
 
@@ -169,6 +185,7 @@ internal static class World
         if (b.IsDestroyed) return;
         b.IsDestroyed = true;
         _destroyedBehaviours.Add(b);
+        _lostBehaviourSinceCompact.Add(b.sceneObject);
         _needsCompaction = true;
     }
 
@@ -231,26 +248,48 @@ internal static class World
         if (b.Awoken) Call(b, Hook.OnDestroy);
     }
 
-    /// End of frame: forget what was destroyed.
-    internal static void Compact()
+    /// End of frame: forget what was destroyed. The lists of every object and behaviour are swept
+    /// once a quarter of them is dead, not every frame: a battle destroys something every frame,
+    /// and each sweep walks the whole scene. Until then every walk of them skips the dead.
+    internal static void Compact() => Compact(everything: false);
+
+    private static void Compact(bool everything)
     {
         FlushTeardown();
-        if (!_needsCompaction) return;
+        if (!_needsCompaction && !everything) return;
         _needsCompaction = false;
-        foreach (var obj in Objects)
+        foreach (var obj in _deadSinceCompact)
         {
-            if (obj.Alive) continue;
-            Tags.Remove(obj, obj.tag);
+            Tags.RemoveDead(obj.tag);
             var parent = obj.transform.parent;
             if (parent == null || parent.sceneObject.Alive) obj.transform.DetachFromParentForTeardown();
+            _deadBehaviours += obj._behaviours.Count;
         }
-        Objects.RemoveAll(DeadObject);
-        foreach (var obj in Objects) obj._behaviours.RemoveAll(DeadBehaviour);
-        Behaviours.RemoveAll(DeadBehaviour);
-        Updaters.RemoveAll(DeadBehaviour);
-        LateUpdaters.RemoveAll(DeadBehaviour);
-        FixedUpdaters.RemoveAll(DeadBehaviour);
+        _deadObjects += _deadSinceCompact.Count;
+        _deadSinceCompact.Clear();
+        // only a living object that lost a behaviour keeps a dead one in its own list
+        foreach (var obj in _lostBehaviourSinceCompact) if (obj.Alive) obj._behaviours.RemoveAll(DeadBehaviour);
+        _deadBehaviours += _lostBehaviourSinceCompact.Count;
+        _lostBehaviourSinceCompact.Clear();
+
+        Tags.SweepDead(everything);
+        if (everything || !IsMostlyAlive(_deadObjects, Objects.Count))
+        {
+            Objects.RemoveAll(DeadObject);
+            _deadObjects = 0;
+        }
+        if (everything || !IsMostlyAlive(_deadBehaviours, Behaviours.Count))
+        {
+            Behaviours.RemoveAll(DeadBehaviour);
+            Updaters.RemoveAll(DeadBehaviour);
+            LateUpdaters.RemoveAll(DeadBehaviour);
+            FixedUpdaters.RemoveAll(DeadBehaviour);
+            _deadBehaviours = 0;
+        }
     }
+
+    /// Whether a list holding <paramref name="dead"/> dead entries of <paramref name="count"/> may wait for its sweep.
+    internal static bool IsMostlyAlive(int dead, int count) => dead * 4 < count;
 
     private static readonly Predicate<SceneObject> DeadObject = static o => !o.Alive;
     private static readonly Predicate<Behaviour> DeadBehaviour = static b => b.IsDestroyed || !b.sceneObject.Alive;
@@ -263,12 +302,14 @@ internal static class World
             if (!obj.Alive || obj.transform.parent != null) continue;
             if (!obj.IsPersistent) DestroyNow(obj);
         }
-        Compact();
+        Compact(everything: true);
     }
 
     // ---- calling hooks safely ----
 
     internal enum Hook { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy }
+
+    private static readonly string[] HookNames = Enum.GetNames<Hook>();
 
     internal static void Call(Behaviour b, Hook hook)
     {

@@ -86,6 +86,19 @@ public sealed class InputFrame
 
     internal string TakeChars() => _chars.Length == 0 ? "" : _chars.ToString();
 
+    /// What is still held after <paramref name="other"/>: keys, buttons, fingers that are down and
+    /// the pointer, without presses, wheel or typed text (a repeated frame within one poll).
+    internal void CopyHeldFrom(InputFrame other)
+    {
+        Clear();
+        MouseAlsoFinger = other.MouseAlsoFinger;
+        Array.Copy(other._keys, _keys, _keys.Length);
+        Array.Copy(other._mouseButtons, _mouseButtons, _mouseButtons.Length);
+        PointerPosition = other.PointerPosition;
+        foreach (var t in other._touches)
+            if (t.State == TouchState.Down) _touches.Add(t);
+    }
+
     public void Clear()
     {
         _touches.Clear();

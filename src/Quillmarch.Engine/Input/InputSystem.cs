@@ -15,6 +15,7 @@ public sealed class InputSystem : IEngineSystem
     private const int MaxQueued = 64;
 
     private readonly InputFrame _frame = new();
+    private readonly InputFrame _held = new();
     private readonly List<TouchPoint> _points = [];
     private List<LiveTouch> _live = [];
     private List<LiveTouch> _nextLive = [];
@@ -38,16 +39,26 @@ public sealed class InputSystem : IEngineSystem
 
     public void ReadInput()
     {
-        _frame.Clear();
-        try
+        // a second simulated frame within one shown frame sees only what is still held,
+        // so a click counts once however many frames a fast game speed runs
+        if (FrameLoop.RepeatingInput)
         {
-            Input.Source.Poll(_frame);
+            _frame.CopyHeldFrom(_held);
         }
-        catch (Exception e)
+        else
         {
-            // a broken device must not stop the frame; the frame reads as no input
-            Log.Debug($"input source {Input.Source.GetType().Name} failed: {e.GetType().Name}: {e.Message}");
             _frame.Clear();
+            try
+            {
+                Input.Source.Poll(_frame);
+            }
+            catch (Exception e)
+            {
+                // a broken device must not stop the frame; the frame reads as no input
+                Log.Debug($"input source {Input.Source.GetType().Name} failed: {e.GetType().Name}: {e.Message}");
+                _frame.Clear();
+            }
+            _held.CopyHeldFrom(_frame);
         }
         QueueChanges();
         Replay();

@@ -42,6 +42,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// Steps on Jitter's worker threads; the results are the same either way.
     public bool MultiThreaded { get; set; }
 
+    /// From this many bodies every step runs on the worker threads: below it, waking them costs
+    /// more than they save (a battle of a few hundred units); above, they halve the solve.
+    public const int ThreadedFromBodies = 1500;
+
     /// Solver substeps per step: more keep joints tighter at more cost.
     public int SubstepCount
     {
@@ -85,18 +89,32 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (dt <= 0f) return;
         long started = Stopwatch.GetTimestamp();
+        var parts = FrameProfile.Enabled ? FrameProfile.Now() : default;
         var world = Jitter;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         _contacts.Reports.Clear();
-        world.Step(dt, MultiThreaded);
+        var solve = Profiled("FixedStep:Sync", parts);
+        world.Step(dt, MultiThreaded || _bodies.Count >= ThreadedFromBodies);
+        var writeBack = Profiled("FixedStep:Solve", solve);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        var triggers = Profiled("FixedStep:WriteBack", writeBack);
         _triggers.Detect(world.DynamicTree, this);
         _contacts.Sort();
         StepCount++;
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var callbacks = Profiled("FixedStep:Triggers", triggers);
 
         DispatchTriggers();
         DispatchContacts();
+        Profiled("FixedStep:Callbacks", callbacks);
+    }
+
+    // the step's parts for the frame profile; returns when the next part starts
+    private static FrameProfile.Mark Profiled(string part, FrameProfile.Mark start)
+    {
+        if (!FrameProfile.Enabled) return default;
+        FrameProfile.Add(typeof(PhysicsWorld), part, start);
+        return FrameProfile.Now();
     }
 
     public void Dispose()

@@ -30,9 +30,12 @@ public sealed class Camera : Behaviour
         get
         {
             Camera? best = null;
-            foreach (var obj in SceneObject.FindAllWithTag(MainCameraTag))
+            // asked by every unit every frame, so it walks the tag's list instead of copying it
+            var tagged = World.Tags.Walk(MainCameraTag);
+            for (int i = 0; i < tagged.Count; i++)
             {
-                if (!obj.activeInHierarchy) continue;
+                var obj = tagged[i];
+                if (!obj.Alive || !obj.activeInHierarchy) continue;
                 var cam = obj.GetComponent<Camera>();
                 if (cam != null && cam.enabled && (best == null || cam.depth > best.depth)) best = cam;
             }

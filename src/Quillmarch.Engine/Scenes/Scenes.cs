@@ -11,6 +11,14 @@ public static class Scenes
 
     public static event Action<string>? Loaded;
 
+    /// Raised before the old scene is destroyed, with the name of the scene to come: a
+    /// persistent object that should not outlive this load can still let go of its persistence.
+    public static event Action<string>? Unloading;
+
+    /// Raised after the old scene is gone and before the new one is built (a recording starts
+    /// here, before the builder draws its first random number).
+    public static event Action<string>? Building;
+
     public static void Load(string name)
     {
         if (!SceneRegistry.Has(name)) throw new KeyNotFoundException($"scene '{name}' is not registered");
@@ -24,6 +32,8 @@ public static class Scenes
         ActiveName = "";
         PendingName = null;
         Loaded = null;
+        Building = null;
+        Unloading = null;
     }
 
     internal static bool ApplyPendingLoad()
@@ -31,9 +41,12 @@ public static class Scenes
         if (PendingName == null) return false;
         var name = PendingName;
         PendingName = null;
+        Unloading?.Invoke(name);
         World.DestroyScene();
         ActiveName = name;
         Time.RestartLevelClock();
+        FrameLoop.RestartFixedClock();
+        Building?.Invoke(name);
         SceneRegistry.Build(name);
         foreach (var system in EngineSystems.All) system.SceneLoaded(name);
         Loaded?.Invoke(name);

@@ -8,7 +8,7 @@ namespace Quillmarch.Engine.Services;
 /// (PrefsWriter), atomically: a temporary file beside prefs.json, flushed to disk, then renamed
 /// over it, so a crash mid-write leaves the old file whole. Without a data folder (tests) the
 /// values live in memory only.
-public static class Prefs
+public static partial class Prefs
 {
     public const string FileName = "prefs.json";
     private static readonly Dictionary<string, PrefValue> Store = new(StringComparer.Ordinal);
@@ -87,6 +87,8 @@ public static class Prefs
 
     private static void Forget()
     {
+        _outsideSandbox = null;
+        _fileOutsideSandbox = null;
         Store.Clear();
         _file = null;
         _changedSinceWrite = false;

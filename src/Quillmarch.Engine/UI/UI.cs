@@ -120,6 +120,7 @@ public static class UI
 
     internal static void Reset()
     {
+        Button.ResetClickWatchers();
         Canvases.Clear();
         HitList.Clear();
         Presses.Clear();

@@ -27,7 +27,7 @@ public sealed class AllySpawnPoint : Behaviour
             _unitType = UnitsRegistry.GetAllyUnit();
         }
 
-        if (GameModel.AllyAllUnits.Count > GameModel.MaxEnemyUnits)
+        if (GameModel.AllyAllUnits.Count > GameModel.SpawnCap)
         {
             Destroy(sceneObject);
             return;

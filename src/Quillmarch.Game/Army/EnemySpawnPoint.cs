@@ -61,7 +61,7 @@ public sealed class EnemySpawnPoint : Behaviour
             _unitType = UnitsRegistry.GetRandomUnit();
         }
 
-        if (GameModel.EnemyTroops.Count > GameModel.MaxEnemyUnits)
+        if (GameModel.EnemyTroops.Count > GameModel.SpawnCap)
         {
             Destroy(sceneObject);
             return;

@@ -61,7 +61,9 @@ public sealed class FormationButtonsVisuals : Behaviour
     public void OnPressButton(Transform point)
     {
         var manager = _characterManager ?? CharacterManager.Instance;
-        manager?.SpawnCharacter(point);
+        if (manager == null) return;
+        Watch.BattleReplays.RecordTap(Buttons.IndexOf(point.sceneObject), manager.SelectedUnit);
+        manager.SpawnCharacter(point);
     }
 
     /// Free points, for the autoplay bot and the screenshot checks.
@@ -75,6 +77,11 @@ public sealed class FormationButtonsVisuals : Behaviour
     // point hit takes the tap. Pinches and camera drags are not taps.
     private void PollTap()
     {
+        if (Watch.BattleReplays.IsReplaying)
+        {
+            TapAsRecorded();
+            return;
+        }
         if (Input.touchCount != 1) return;
         var touch = Input.GetTouch(0);
         if (touch.phase != TouchPhase.Ended) return;
@@ -84,6 +91,18 @@ public sealed class FormationButtonsVisuals : Behaviour
         if (camera == null) return;
         if (!Physics.Raycast(Physics.ScreenPointToRay(camera, touch.position), out var hit)) return;
         hit.sceneObject.GetComponentInParent<FormationButton>()?.OnTap();
+    }
+
+    // a replay's taps, on the points and with the kinds the player had
+    private void TapAsRecorded()
+    {
+        while (Watch.BattleReplays.TakeTap(out int point, out int unit))
+        {
+            if ((uint)point >= (uint)Buttons.Count || !SceneObject.Exists(Buttons[point])) continue;
+            var manager = _characterManager ?? CharacterManager.Instance;
+            if (manager != null && unit >= 0 && manager.SelectedUnit != unit) manager.OnSelectUnit(unit);
+            OnPressButton(Buttons[point].transform);
+        }
     }
 
     /// Where a point shows on screen (pixels, origin bottom left), for the autoplay bot.

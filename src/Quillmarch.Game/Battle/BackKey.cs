@@ -13,6 +13,17 @@ public sealed class BackKey : Behaviour
     /// What the back key does in this scene when nothing is open.
     internal Action? _whenNothingOpen;
 
+    private Action? _onPausedFrame;
+
+    // a game speed of pause runs frames with no updates: the back key must still work there
+    protected override void OnEnable()
+    {
+        _onPausedFrame ??= Update;
+        FrameLoop.PausedFrame += _onPausedFrame;
+    }
+
+    protected override void OnDisable() => FrameLoop.PausedFrame -= _onPausedFrame;
+
     protected override void Update()
     {
         if (Input.BackKeyDown && !CloseTopmost()) _whenNothingOpen?.Invoke();

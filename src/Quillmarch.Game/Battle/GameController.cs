@@ -55,6 +55,9 @@ public sealed class GameController : Behaviour
 
     public bool IsVictory => _action == (Action)ActionGameWin;
 
+    /// Battle time from the battle button to the decision (it stops when the battle ends).
+    public float BattleSeconds => _gameTime;
+
     // before the units and the army builder, which read the lists InitGame creates
     protected override int StartPriority => -10;
 

@@ -39,5 +39,6 @@ public static class GameContent
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
         RangedPreviewScene.Register();
+        Watch.BattleReplays.Install();
     }
 }

@@ -15,6 +15,10 @@ public static class GameModel
     public const float GoldFakeMultiplier = 2.5f;
     public const int FakeStartLevel = 3;
 
+    /// Spawn points stop once their side holds more than this many units; only the benchmark's
+    /// large battles lift it above MaxEnemyUnits.
+    public static int SpawnCap = MaxEnemyUnits;
+
     // ---- per-battle state ----
     public static int Gold;
     public static TacticTypes PlayerTactic = TacticTypes.Defend;
@@ -105,7 +109,14 @@ public static class GameModel
         }
     }
 
-    public static void ResetGold() => Gold = 400 + 44 * Math.Min(Level, MaxLevelCappedGold);
+    public static void ResetGold() => Gold = StartingGold;
+
+    /// The gold a formation battle of the stored level starts with.
+    public static int StartingGold => 400 + 44 * Math.Min(Level, MaxLevelCappedGold);
+
+    /// A unit joined (true: the enemy side) or left a side's registry; the battle report counts them.
+    public static event Action<Transform, bool>? TroopRegistered;
+    public static event Action<Transform, bool>? TroopUnregistered;
 
     // ---- order broadcasts ----
 
@@ -160,35 +171,48 @@ public static class GameModel
         PlayerTroops.Add(unit);
         AllyAllUnits.Add(unit.sceneObject);
         PlayerAllUnits.Add(unit.sceneObject);
+        TroopRegistered?.Invoke(unit, false);
     }
 
     public static void AddEnemyTroop(Transform unit)
     {
         EnemyTroops.Add(unit);
         EnemyAllUnits.Add(unit.sceneObject);
+        TroopRegistered?.Invoke(unit, true);
     }
 
-    public static void AddAllyTroop(Transform unit) => AllyAllUnits.Add(unit.sceneObject);
+    public static void AddAllyTroop(Transform unit)
+    {
+        AllyAllUnits.Add(unit.sceneObject);
+        TroopRegistered?.Invoke(unit, false);
+    }
 
     public static void RegisterPlayerTroopDeath(Transform unit)
     {
         PlayerTroops.Remove(unit);
-        AllyAllUnits.Remove(unit.sceneObject);
+        bool known = AllyAllUnits.Remove(unit.sceneObject);
         PlayerAllUnits.Remove(unit.sceneObject);
+        if (known) TroopUnregistered?.Invoke(unit, false);
     }
 
-    public static void RegisterAllyTroopDeath(Transform unit) => AllyAllUnits.Remove(unit.sceneObject);
+    public static void RegisterAllyTroopDeath(Transform unit)
+    {
+        if (AllyAllUnits.Remove(unit.sceneObject)) TroopUnregistered?.Invoke(unit, false);
+    }
 
     public static void RegisterEnemyTroopDeath(Transform unit)
     {
         EnemyTroops.Remove(unit);
-        EnemyAllUnits.Remove(unit.sceneObject);
+        if (EnemyAllUnits.Remove(unit.sceneObject)) TroopUnregistered?.Invoke(unit, true);
     }
 
     /// Program start values, for tests (a new run of the program).
     public static void ResetForNewRun()
     {
+        TroopRegistered = null;
+        TroopUnregistered = null;
         Gold = 0;
+        SpawnCap = MaxEnemyUnits;
         PlayerTactic = OpponentTactic = TacticTypes.Defend;
         PlayerGoldCollectors = [];
         PlayerTroops = [];

@@ -32,8 +32,8 @@ public sealed class HUDFPS : Behaviour
 
     protected override void Update()
     {
-        // the real frame time: a paused game still counts its windows down
-        float frameTime = Time.UnscaledDeltaTime;
+        // the wall-clock frame time: a paused game still counts its windows down
+        float frameTime = Time.RealDeltaTime;
         if (frameTime <= 0f) return;
         timeleft -= frameTime;
         accum += Time.TimeScale / frameTime;

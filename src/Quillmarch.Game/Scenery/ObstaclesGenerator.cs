@@ -6,8 +6,10 @@ using Quillmarch.Game.Model;
 namespace Quillmarch.Game.Scenery;
 
 /// Scatters copies of its templates in a long front row along +x (gaps growing with the index)
-/// and a short back row behind its position. Its object survives scene loads, so the strip is
-/// scattered anew only when the level changes and stays the same across reloads of one level.
+/// and a short back row behind its position. Its object survives reloads of its scene at the
+/// same level, so the strip stays the same across them. When the level has changed, or another
+/// scene comes, it goes with the old scene and the next battle scatters a new strip from
+/// scratch: nothing of an old strip is left for a new battle to depend on (replays need that).
 public sealed class ObstaclesGenerator : Behaviour
 {
     public const int BackRowCount = 10;
@@ -26,15 +28,27 @@ public sealed class ObstaclesGenerator : Behaviour
     public bool _backSpawn = true;
 
     private readonly List<SceneObject> _old = [];
+    internal string _scene = "";
 
     // Only roots survive a load, so the whole generator tree is kept with it.
     protected override void Awake() => SceneObject.DontDestroyOnLoad(transform.root.sceneObject);
+
+    protected override void OnEnable() => Scenes.Unloading += OnSceneUnloading;
+
+    protected override void OnDisable() => Scenes.Unloading -= OnSceneUnloading;
+
+    private void OnSceneUnloading(string nextScene)
+    {
+        if (_currentLevel >= 0 && (nextScene != _scene || GameModel.Level != _currentLevel))
+            SceneObject.DestroyOnLoad(transform.root.sceneObject);
+    }
 
     protected override void Start() => Init();
 
     public void Init()
     {
         int level = GameModel.Level;
+        if (Scenes.ActiveName.Length > 0) _scene = Scenes.ActiveName;
         if (level == _currentLevel) return;
         Invoke(CreateNewObstacles, _delayTime);
         _currentLevel = level;

@@ -136,6 +136,7 @@ public sealed class Arrow : Behaviour
         if (n < GameModel.MinTroopsCountA) b *= m;
         if (n < GameModel.MinTroopsCountB) b *= m;
         var position = transform.position;
+        var shooter = Exists(arrowOwner) ? arrowOwner!.GetComponent<BaseCharacter>() : null;
         for (int i = 0; i < victims.Count; i++)
         {
             var entry = victims[i];
@@ -145,6 +146,7 @@ public sealed class Arrow : Behaviour
             if (unit == null) continue;
             if (unit.IsTank) unit.lives -= b * Rng.Range(1, 5);
             else unit.lives -= _splashDamageAmount * Rng.Value * 0.3f;
+            if (shooter != null) unit.lastAttacker = shooter;
         }
     }
 

@@ -46,6 +46,9 @@ public abstract class BaseCharacter : Behaviour
     public float _distCover;
     public bool _targetIsFpsPlayer;
 
+    /// Who hurt this unit last, so the battle report can credit the kill.
+    public BaseCharacter? lastAttacker;
+
     /// The first-person player's transform while that mode runs; enemies may target it.
     public static Func<Transform?> FirstPersonPlayer { get; set; } = static () => null;
 

@@ -130,6 +130,7 @@ public partial class Character
         if (victim != null)
         {
             victim.lives -= Time.DeltaTime * damage * StandingDamageFactor(victim);
+            victim.lastAttacker = this;
             victim.NotifyDamage();
         }
         DamageFirstPersonPlayerIfTargeted();
@@ -228,6 +229,7 @@ public partial class Character
         var victim = currentTarget!.sceneObject.GetComponent<BaseCharacter>();
         if (victim == null || victim.IsTank) return;
         victim.lives -= Time.DeltaTime;
+        victim.lastAttacker = this;
         victim.NotifyDamage();
     }
 

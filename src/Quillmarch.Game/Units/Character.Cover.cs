@@ -131,6 +131,7 @@ public partial class Character
         if (victim != null)
         {
             victim.lives -= Time.DeltaTime * damage * CampingDamageFactor(victim);
+            victim.lastAttacker = this;
             victim.NotifyDamage();
         }
         DamageFirstPersonPlayerIfTargeted();

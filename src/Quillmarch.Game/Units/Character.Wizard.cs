@@ -61,7 +61,7 @@ public partial class Character
     /// Smooth enough, not swinging, and no target within reach.
     private bool CanSummon()
     {
-        if (!(HUDFPS.fps > SummonMinFps)) return false;
+        if (!Watch.BattleReplays.SummonGate(HUDFPS.fps > SummonMinFps)) return false;
         bool attacking = animators.Count > 0 ? animators[0].GetBool(ATTACKING) : IsAttacking;
         if (attacking) return false;
         return !IsPresent(currentTarget) || Vector3.Distance(transform.position, currentTarget!.position) >= minAttackDistance;

@@ -42,6 +42,7 @@ public class TankCharacterNoTurret : BaseTank
         var soldier = other.sceneObject.GetComponent<Character>();
         if (soldier == null || !IsDrivingForward() || !soldier._isEnemy) return;
         soldier.lives -= VehicleRules.CrushDamage;
+        soldier.lastAttacker = this;
     }
 
     private bool IsDrivingForward()

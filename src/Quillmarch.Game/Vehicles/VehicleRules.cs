@@ -102,6 +102,7 @@ internal static class VehicleRules
         var victim = other.sceneObject.GetComponent<BaseCharacter>();
         if (victim == null || !victim._isEnemy) return;
         victim.lives -= CrushDamage;
+        victim.lastAttacker = vehicle;
     }
 
     /// The smoke object is active exactly while health is below the threshold.

@@ -35,6 +35,10 @@ public static class FormationAutoplay
             if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
         }
         Log.LineWritten += WatchForExceptions;
+        int recorded = 0;
+        void SaveRecording(Game.Watch.BattleReplay replay) =>
+            Game.Watch.ReplayFile.Save(replay, options.RecordDir!, string.Create(CultureInfo.InvariantCulture, $"battle-{++recorded:000}.json"), prune: false);
+        if (options.RecordDir != null) Game.Watch.BattleReplays.BattleRecorded += SaveRecording;
         var input = new SimulatedInput();
         Engine.Input.Input.Source = input;
         var player = new FormationPlayer(input, options.Seed);
@@ -79,6 +83,7 @@ public static class FormationAutoplay
             failure ??= "no window could be opened; try --headless";
         }
         Log.LineWritten -= WatchForExceptions;
+        Game.Watch.BattleReplays.BattleRecorded -= SaveRecording;
 
         // summary
         int victories = results.Count(r => r.Victory);

@@ -126,9 +126,9 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
 
     private FormationBattleResult? WatchBattle()
     {
-        foreach (var enemy in GameModel.EnemyTroops) _enemiesSeen.Add(enemy);
         if (_controller == null || !_controller.Alive || !_controller.HasEnded) return null;
-        var result = new FormationBattleResult(_level, _controller.IsVictory, Time.TimeSinceLevelLoad - _battleStart, _placed, _enemiesSeen.Count);
+        if (Game.Watch.BattleReport.Last is not { Finished: true } report || report.Level != _level) return null;
+        var result = FormationBattleResult.From(report);
         _phase = Phase.WaitForReload;
         return result;
     }

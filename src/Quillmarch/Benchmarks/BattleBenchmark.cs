@@ -20,6 +20,8 @@ public static class BattleBenchmark
 
     public static string? Run(CommandLine options)
     {
+        if (options.UnitsGiven) return LargeBattleBenchmark.Run(options);
+
         // set-up
         GameModel.Level = options.Level ?? DefaultLevel;
         Prefs.Save();

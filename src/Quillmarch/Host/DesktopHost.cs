@@ -8,8 +8,10 @@ using Raylib_cs;
 
 namespace Quillmarch.Host;
 
-/// The window and the real-time loop. Each pass runs one engine frame with the real time since
-/// the previous one (0 while minimised, so the battle does not run on unseen), then draws it.
+/// The window and the real-time loop. Each pass runs the game frames the game speed asks for,
+/// each a fixed 1/60 s as headless (none while minimised, so the battle does not run on
+/// unseen), then draws. A player's window shows at most 60 frames a second, so the game runs
+/// in real time; bots and benchmarks (no vsync) run as fast as the machine draws.
 /// Escape is the game's back key, so only closing the window or a quit request ends the loop.
 public sealed class DesktopHost : IDisposable
 {
@@ -76,26 +78,28 @@ public sealed class DesktopHost : IDisposable
             previous = now;
 
             ApplyVSync();
-            if (Device.TargetFrameRate != _targetFrameRate)
+            int target = _vSync ? GameFrameCap(Device.TargetFrameRate) : Math.Max(0, Device.TargetFrameRate);
+            if (target != _targetFrameRate)
             {
-                _targetFrameRate = Device.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, _targetFrameRate));
+                _targetFrameRate = target;
+                Raylib.SetTargetFPS(target);
             }
             bool minimised = Raylib.IsWindowMinimized();
             Screen.width = Math.Max(1, Raylib.GetRenderWidth());
             Screen.height = Math.Max(1, Raylib.GetRenderHeight());
 
-            FrameLoop.RunFrame(minimised ? 0f : (float)seconds);
+            if (minimised) FrameLoop.RunPausedFrame((float)seconds);
+            else FrameLoop.RunShownFrame((float)seconds);
             ran++;
             bool lastFrame = frames != null && ran >= frames;
-            // the engine's keys: a tap shorter than a frame still counts
-            if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F11)) ToggleFullscreen();
+            var window = Engine.Input.Input.Source as RaylibInputSource;
+            if (window?.TakeFullscreenPress() == true) ToggleFullscreen();
+            bool screenshot = window?.TakeScreenshotPress() == true;
 
             Raylib.BeginDrawing();
             if (!minimised) _renderer.Draw();
             if (lastFrame && screenshotPath != null) Screenshot.Save(screenshotPath);
-            else if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.F12) && ScreenshotFolder != null
-                && Screenshot.SaveTimestamped(ScreenshotFolder))
+            else if (screenshot && ScreenshotFolder != null && Screenshot.SaveTimestamped(ScreenshotFolder))
                 _notice.Show("Screenshot saved", Raylib.GetTime());
             _notice.Draw(Raylib.GetTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
@@ -130,6 +134,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowPosition((int)_windowed.Position.X, (int)_windowed.Position.Y);
         Log.Debug($"window back to {_windowed.Width}x{_windowed.Height}");
     }
+
+    // one game frame per shown frame: faster than 60 would run the game fast
+    private static int GameFrameCap(int requested) =>
+        requested > 0 ? Math.Min(requested, (int)MathF.Round(1f / HeadlessDriver.FrameSeconds)) : (int)MathF.Round(1f / HeadlessDriver.FrameSeconds);
 
     public void Dispose()
     {

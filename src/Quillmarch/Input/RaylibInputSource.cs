@@ -20,12 +20,27 @@ public sealed class RaylibInputSource : IInputSource
         [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.A, KeyboardKey.D, KeyboardKey.W, KeyboardKey.S];
 
     private readonly List<(bool IsKey, int Code, bool Down)> _events = [];
+    private bool _fullscreenPressed, _screenshotPressed;
     private Vector2 _panFinger;
     private bool _panning;
     private bool _panKeysHeldOver;
     private double _lastTime = -1;
 
     public RaylibInputSource() => GlfwEvents.Install();
+
+    /// The window's own keys (F11 full screen, F12 screenshot) went down since the last call:
+    /// read straight from the poll, so a fast game speed that runs several frames to one poll
+    /// cannot hide them.
+    public bool TakeFullscreenPress() => Take(ref _fullscreenPressed);
+
+    public bool TakeScreenshotPress() => Take(ref _screenshotPressed);
+
+    private static bool Take(ref bool pressed)
+    {
+        bool was = pressed;
+        pressed = false;
+        return was;
+    }
 
     /// Keys held while a scene loads pan nothing until they are let go.
     public void SceneLoaded()
@@ -73,6 +88,8 @@ public sealed class RaylibInputSource : IInputSource
         GlfwEvents.Drain(_events);
         foreach (var (isKey, code, down) in _events)
         {
+            if (isKey && down && code == (int)KeyboardKey.F11) _fullscreenPressed = true;
+            if (isKey && down && code == (int)KeyboardKey.F12) _screenshotPressed = true;
             if (!isKey) frame.AddButtonEvent(code, down);
             else if (KeyByCode.TryGetValue(code, out var key)) frame.AddKeyEvent(key, down);
         }
@@ -80,8 +97,10 @@ public sealed class RaylibInputSource : IInputSource
     }
 
     // without the window's events: the state at the end of raylib's poll, and its key queue
-    private static void ReadStates(InputFrame frame)
+    private void ReadStates(InputFrame frame)
     {
+        _fullscreenPressed |= Raylib.IsKeyPressed(KeyboardKey.F11);
+        _screenshotPressed |= Raylib.IsKeyPressed(KeyboardKey.F12);
         frame.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         frame.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         frame.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));

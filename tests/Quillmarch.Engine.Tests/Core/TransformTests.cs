@@ -36,6 +36,25 @@ public sealed class TransformTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void The_local_matrix_is_exactly_scale_then_rotation_then_translation(int seed, bool scaled)
+    {
+        // bit for bit, so that how the matrix is built never moves a unit
+        var random = new Random(seed);
+        float Next(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        for (int i = 0; i < 200; i++)
+        {
+            var position = new Vector3(Next(100), Next(100), Next(100));
+            var rotation = Quaternion.Normalize(new Quaternion(Next(1), Next(1), Next(1), Next(1)));
+            var scale = scaled ? new Vector3(Next(3), Next(3), Next(3)) : Vector3.One;
+            var product = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            Assert.Equal(product, Transform.LocalMatrix(position, rotation, scale));
+        }
+    }
+
     [Fact]
     public void SetParent_keeps_the_world_pose_unless_asked_not_to()
     {

@@ -53,4 +53,48 @@ public sealed class DeterminismTests
     {
         Assert.Equal(RunBattle(seed: 3, multiThreaded: false), RunBattle(seed: 3, multiThreaded: true));
     }
+
+    /// A scene of crates thrown with random velocities; every pose after some seconds.
+    private static void BuildCrates()
+    {
+        PhysicsScene.Ground();
+        for (int i = 0; i < 10; i++)
+        {
+            var crate = new SceneObject("Crate" + i);
+            crate.transform.position = new Vector3(Rng.Range(-1f, 6f), Rng.Range(1f, 5f), Rng.Range(-2f, 2f));
+            var rb = crate.AddComponent<RigidBody>();
+            rb.velocity = Rng.InsideUnitSphere * 4f;
+            crate.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        }
+    }
+
+    private static List<(Vector3, Quaternion)> Poses() =>
+        SceneObject.FindObjectsOfType<RigidBody>().Select(b => (b.transform.position, b.transform.rotation)).ToList();
+
+    [Fact]
+    public void A_scene_steps_the_same_whatever_was_played_before_it()
+    {
+        List<(Vector3, Quaternion)> first;
+        using (var world = new TestWorld(seed: 5))
+        {
+            Scenes.SceneRegistry.Register("Crates", BuildCrates);
+            var start = Rng.State;
+            Scenes.Scenes.Building += _ => Rng.State = start;
+            world.LoadScene("Crates");
+            world.StepSeconds(2.37f);
+            first = Poses();
+        }
+        using (var world = new TestWorld(seed: 5))
+        {
+            Scenes.SceneRegistry.Register("Crates", BuildCrates);
+            var start = Rng.State;
+            Scenes.Scenes.Building += _ => Rng.State = start;
+            world.LoadScene("Crates");
+            // a stretch that leaves the fixed-step clock part-way through a step, and bodies made and dropped
+            world.StepSeconds(1.13f);
+            world.LoadScene("Crates");
+            world.StepSeconds(2.37f);
+            Assert.Equal(first, Poses());
+        }
+    }
 }

@@ -91,6 +91,18 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void The_back_key_still_pauses_while_the_game_speed_stands_at_pause()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(GameScene.Name);
+        world.StepSeconds(1f);
+        GameSpeed.Set(0f);
+        Input.Simulated!.PressKey(Key.Escape);
+        for (int i = 0; i < 3; i++) FrameLoop.RunShownFrame(1f / 60f);
+        Assert.True(GameUI.Instance!.IsPaused);
+    }
+
+    [Fact]
     public void In_battle_the_back_key_closes_the_settings_before_it_pauses()
     {
         using var world = new GameTestWorld();

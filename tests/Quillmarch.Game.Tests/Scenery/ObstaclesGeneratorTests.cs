@@ -38,7 +38,7 @@ public sealed class ObstaclesGeneratorTests
         GameModel.Level += 1;
         field.Load();
         field.World.StepSeconds(0.3f);
-        Assert.Same(generator, BattlefieldScene.Find(TerrainVisuals.GeneratorName));
+        Assert.False(generator.Alive, "a new level must not inherit the old strip");
         Assert.NotEqual(first, Strip());
         Assert.All(SceneObject.FindObjectsOfType<ObstaclesGenerator>(), g => Assert.Equal(GameModel.Level, g._currentLevel));
     }
@@ -90,11 +90,12 @@ public sealed class ObstaclesGeneratorTests
         Assert.Equal(new HashSet<int> { 90, 180 }, turns);
     }
 
-    [Fact]
-    public void The_generator_and_its_strip_survive_a_scene_load()
+    [Theory]
+    [InlineData("Field", true)]
+    [InlineData("Other", false)]
+    public void The_generator_and_its_strip_survive_a_reload_of_their_scene_only(string next, bool survives)
     {
         using var world = new GameTestWorld();
-        SceneRegistry.Register("Empty", () => { });
         Templates.Register("Test/Obstacles/Dot", () => new SceneObject("Dot"));
         // built as a template is: the generator sits on a child of the template's root
         Templates.Register("Test/Generator", () =>
@@ -105,16 +106,19 @@ public sealed class ObstaclesGeneratorTests
             strip._obstaclesTemplates = ["Test/Obstacles/Dot"];
             return top;
         });
-        var root = Templates.Spawn("Test/Generator");
-        var generator = root.GetComponentInChildren<ObstaclesGenerator>()!;
+        SceneObject? root = null;
+        SceneRegistry.Register("Field", () => root ??= Templates.Spawn("Test/Generator"));
+        SceneRegistry.Register("Other", () => { });
+        world.Engine.LoadScene("Field");
+        var generator = root!.GetComponentInChildren<ObstaclesGenerator>()!;
         world.StepSeconds(0.1f);
         int pieces = generator.transform.childCount;
 
-        world.Engine.LoadScene("Empty");
+        world.Engine.LoadScene(next);
         world.Step();
 
-        Assert.True(root.Alive && generator.Alive);
-        Assert.Equal(pieces, generator.transform.childCount);
+        Assert.Equal(survives, root.Alive && generator.Alive);
+        if (survives) Assert.Equal(pieces, generator.transform.childCount);
     }
 
     [Fact]

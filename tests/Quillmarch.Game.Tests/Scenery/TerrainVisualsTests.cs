@@ -120,6 +120,12 @@ public sealed class TerrainVisualsTests
         generator.name = TerrainVisuals.GeneratorName;
         generator.GetComponent<ObstacleGeneratorRoot>()!.BackgroundType = type;
         SceneObject.DontDestroyOnLoad(generator);
+        // as the last battle of this scene left it
+        foreach (var strip in generator.GetComponentsInChildren<ObstaclesGenerator>())
+        {
+            strip._currentLevel = GameModel.Level;
+            strip._scene = BattlefieldScene.Name;
+        }
         return generator;
     }
 }

@@ -35,6 +35,7 @@ public static class BattleScreens
         BattleHud.Build(canvasRoot, ui, OpenSettings);
         ModeScreens.Build(canvasRoot, ui);
         BattleEndScreens.Build(canvasRoot, ui);
+        WatchScreens.Build(canvasRoot, ui);
         settings = SettingsMenuScreen.Build(canvasRoot, inBattle: true);
         NotificationBox.Build(canvasRoot);
         LoadingOverlays.Build(canvasRoot, ui);
