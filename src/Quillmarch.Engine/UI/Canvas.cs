@@ -23,9 +23,10 @@ public sealed class Canvas : Behaviour
 
     public float worldUnitsPerPixel { get; set; } = 0.01f;
 
-    /// At least this many reference pixels fit across the screen: on a narrow screen the scale
-    /// shrinks so that a row laid out for this width still fits (0: no minimum).
-    public float minReferenceWidth { get; set; }
+    /// At least this many reference pixels fit across and up the screen: on a narrow or a very
+    /// wide screen the scale shrinks so that what was laid out for this size still fits
+    /// (0 on an axis: no minimum there).
+    public Vector2 minReferenceSize { get; set; }
 
     /// Screen pixels per reference pixel (1 on a world-space canvas).
     public float scaleFactor
@@ -34,7 +35,9 @@ public sealed class Canvas : Behaviour
         {
             if (renderMode == RenderMode.WorldSpace) return 1f;
             float scale = ScaleFor(Screen.width, Screen.height, referenceResolution, matchWidthOrHeight);
-            return minReferenceWidth > 0f && Screen.width > 0 ? MathF.Min(scale, Screen.width / minReferenceWidth) : scale;
+            if (minReferenceSize.X > 0f && Screen.width > 0) scale = MathF.Min(scale, Screen.width / minReferenceSize.X);
+            if (minReferenceSize.Y > 0f && Screen.height > 0) scale = MathF.Min(scale, Screen.height / minReferenceSize.Y);
+            return scale;
         }
     }
 

@@ -15,9 +15,10 @@ public static class BattleScreens
 {
     public const string PreviewSceneName = "BattleScreensPreview";
 
-    /// The bottom row (CLEAR, the unit panel, attack and defend) needs this many reference
-    /// pixels across; narrower screens, down to 4:3, scale the screens down to keep it.
-    public const float MinReferenceWidth = 1800f;
+    /// The screens are laid out for the whole reference frame (the bottom row of CLEAR, unit
+    /// panel and attack and defend, the speed control beside the strength bar, the battle
+    /// report's box): a screen narrower (4:3) or wider (21:9) scales them down to keep all of it.
+    public static readonly Vector2 MinReferenceSize = new(1920f, 1080f);
 
     public static void Register() => SceneRegistry.Register(PreviewSceneName, BuildPreview);
 
@@ -25,7 +26,7 @@ public static class BattleScreens
     /// into the formation screen's empty "UnitPanel"; the modes fill their own screens.
     public static GameUI Build(SceneObject canvasRoot)
     {
-        if (canvasRoot.GetComponent<Canvas>() is { } canvas) canvas.minReferenceWidth = MinReferenceWidth;
+        if (canvasRoot.GetComponent<Canvas>() is { } canvas) canvas.minReferenceSize = MinReferenceSize;
         var ui = canvasRoot.AddComponent<GameUI>();
         ui._canvasUI = canvasRoot;
         Settings? settings = null;
