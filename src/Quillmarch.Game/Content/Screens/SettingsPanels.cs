@@ -137,7 +137,7 @@ internal static class SettingsPanels
         UIFactory.Text(panel, caption, caption, 42, AnchorPreset.TopLeft, new Vector2(520, RowHeight), TextAnchor.MiddleLeft,
             HudStyle.TextLight, new Vector2(110, RowY(row) + lift));
         if (note != null)
-            UIFactory.Text(panel, caption + "Note", note, 26, AnchorPreset.TopLeft, new Vector2(520, 30), TextAnchor.MiddleLeft,
+            UIFactory.Text(panel, caption + "Note", note, 28, AnchorPreset.TopLeft, new Vector2(520, 32), TextAnchor.MiddleLeft,
                 HudStyle.NoteGrey, new Vector2(110, RowY(row) - 50));
     }
 
