@@ -41,6 +41,7 @@ public static class GameRuntime
         Inertia.ResetForNewRun();
         PinchZoom.ResetForNewRun();
         SniperRecoil.ResetForNewRun();
+        FPSPlayer.ResetForNewRun();
         TerrainVisuals.ResetForNewRun();
         ObstacleGeneratorRoot.ResetForNewRun();
         SceneVisuals.ResetForNewRun();

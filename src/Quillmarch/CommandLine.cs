@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmarch.Game.Modes;
 
 namespace Quillmarch;
 
@@ -19,6 +20,7 @@ public sealed class CommandLine
     public string? Autoplay { get; private set; }
     public int Battles { get; private set; } = 1;
     public int? Level { get; private set; }
+    public PremiumModes? Mode { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
     public bool UnitsGiven { get; private set; }
@@ -47,7 +49,8 @@ public sealed class CommandLine
                 case "--scene": options.Scene = Next(); break;
                 case "--window": options.ParseWindow(Next()); break;
                 case "--fullscreen": options.Fullscreen = true; break;
-                case "--autoplay": options.Autoplay = Next() is "formation" ? "formation" : throw new ArgumentException("--autoplay knows only 'formation'"); break;
+                case "--autoplay": options.Autoplay = Next() is var bot and ("formation" or "modes") ? bot : throw new ArgumentException("--autoplay knows 'formation' and 'modes'"); break;
+                case "--mode": options.Mode = ParseMode(Next()); break;
                 case "--battles": options.Battles = NextPositive(); break;
                 case "--level": options.Level = NextInt() is int level and >= 0 ? level : throw new ArgumentException("--level needs a level of 0 or more"); break;
                 case "--benchmark": options.Benchmark = Next(); break;
@@ -68,6 +71,12 @@ public sealed class CommandLine
         }
         return options;
     }
+
+    // the five modes the battle screen offers, by their names
+    private static PremiumModes ParseMode(string name) =>
+        Enum.TryParse<PremiumModes>(name, ignoreCase: true, out var mode) && PremiumModeButton.OfferedModes.Contains(mode)
+            ? mode
+            : throw new ArgumentException($"--mode needs one of {string.Join(", ", PremiumModeButton.OfferedModes)}, not '{name}'");
 
     private void ParseWindow(string size)
     {

@@ -53,9 +53,9 @@ if (options.Replay != null)
     return replayed;
 }
 
-if (options.Autoplay == "formation")
+if (options.Autoplay != null)
 {
-    int result = FormationAutoplay.Run(options, Console.Out);
+    int result = options.Autoplay == "modes" ? ModesAutoplay.Run(options, Console.Out) : FormationAutoplay.Run(options, Console.Out);
     Log.CloseFile();
     return result;
 }

@@ -44,6 +44,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("sniperMode", Quillmarch.Game.Modes.PremiumModes.SniperMode)]
+    [InlineData("PistolMode", Quillmarch.Game.Modes.PremiumModes.PistolMode)]
+    [InlineData("HEALINGMODE", Quillmarch.Game.Modes.PremiumModes.HealingMode)]
+    public void A_mode_is_named_as_the_game_names_it(string name, Quillmarch.Game.Modes.PremiumModes mode)
+    {
+        var options = CommandLine.Parse(["--autoplay", "modes", "--mode", name]);
+        Assert.Equal("modes", options.Autoplay);
+        Assert.Equal(mode, options.Mode);
+    }
+
+    [Theory]
     [InlineData("--window", "800x600", 800, 600)]
     [InlineData("--window", "2560x1440", 2560, 1440)]
     [InlineData("--window", "320x240", 320, 240)]
@@ -62,6 +73,8 @@ public class CommandLineTests
     [InlineData("--battles", "0")]
     [InlineData("--level", "-1")]
     [InlineData("--autoplay", "castle")]
+    [InlineData("--mode", "RifleMode")]   // a mode with no button
+    [InlineData("--mode", "Snipermode2")]
     [InlineData("--seed", "1.5")]
     [InlineData("--window", "1280")]
     [InlineData("--window", "1280x")]

@@ -71,9 +71,19 @@ public static class Input
     /// Characters typed this frame.
     public static string inputString { get; private set; } = "";
 
+    /// The game looks around with the mouse (first person): a desktop source hides the pointer,
+    /// keeps it in the window and reports its movement as pointer movement.
+    public static bool PointerLocked { get; set; }
+
+    /// A desktop source may turn the arrow keys and WASD into a panning finger; off while the
+    /// game reads those keys itself.
+    public static bool KeysPanView { get; set; } = true;
+
     internal static void Reset()
     {
         Source = new SimulatedInput();
+        PointerLocked = false;
+        KeysPanView = true;
         Clear();
     }
 

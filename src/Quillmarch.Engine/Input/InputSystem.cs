@@ -148,7 +148,8 @@ public sealed class InputSystem : IEngineSystem
         _points.Clear();
         var reported = _frame.Touches;
         for (int i = 0; i < reported.Count; i++) _points.Add(reported[i]);
-        if ((reported.Count > 0 && !_frame.MouseAlsoFinger) || !MouseIsFinger)
+        // a locked pointer looks around; it points at nothing, so it is no finger either
+        if ((reported.Count > 0 && !_frame.MouseAlsoFinger) || !MouseIsFinger || Input.PointerLocked)
         {
             _mouseTouchLive = false;
             return;

@@ -15,7 +15,7 @@ namespace Quillmarch.Game.Battle;
 /// Runs one formation battle: the formation phase, the battle itself once the player presses
 /// the battle button, and victory or defeat, decided from the troop registries. Both ends
 /// reload the battle scene; a victory raises the stored level first.
-public sealed class GameController : Behaviour
+public sealed partial class GameController : Behaviour
 {
     public const string GameSceneName = "Game";
     public const string EnemyArmyPath = "EnemyArmies/EnemyArmyLevel";

@@ -38,6 +38,9 @@ public static class GameContent
         MusicTemplate.Register();
         SceneryContent.Register();
         VehiclesPreviewScene.Register();
+        Templates.Modes.FirstPersonTemplates.Register();
+        Templates.Modes.ModeEffectTemplates.Register();
+        Screens.FirstPersonScreen.Register();
         RangedPreviewScene.Register();
         Watch.BattleReplays.Install();
     }

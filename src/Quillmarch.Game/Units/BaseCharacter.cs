@@ -6,6 +6,7 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Modes.FirstPerson;
 
 namespace Quillmarch.Game.Units;
 
@@ -71,7 +72,12 @@ public abstract class BaseCharacter : Behaviour
     protected virtual void OnRecieveDamage() { }
     protected virtual void SetNewOpponent(Transform opponentTransform) { }
 
-    protected override void Start() => OnStart();
+    protected override void Start()
+    {
+        // first-person weapons hurt the unit through it
+        if (GetComponent<DamageReceiver>() == null) AddComponent<DamageReceiver>();
+        OnStart();
+    }
     protected override void Update() => OnUpdate();
     protected override void OnEnable() => OnEnableBaseCharacter();
     protected override void OnDisable() => OnDisableBaseCharacter();

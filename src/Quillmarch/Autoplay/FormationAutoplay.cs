@@ -74,7 +74,7 @@ public static class FormationAutoplay
                 AfterFrame();
             }
         }
-        else if (!RunInWindow(options, input, () =>
+        else if (!RunInWindow(options, input, _ =>
                  {
                      AfterFrame();
                      if (Finished()) FrameLoop.RequestQuit();
@@ -116,14 +116,15 @@ public static class FormationAutoplay
     }
 
     /// Watching the bot play: the same taps, drawn in the window (with --screenshot, a picture of
-    /// the frame --frames asks for).
-    private static bool RunInWindow(CommandLine options, SimulatedInput input, Action afterFrame)
+    /// the frame --frames asks for, unless the caller takes the picture itself).
+    internal static bool RunInWindow(CommandLine options, SimulatedInput input, Action<DesktopHost> afterFrame, bool callerCountsFrames = false)
     {
         using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
         if (host == null) return false;
         Engine.Input.Input.Source = input; // the bot's taps, not the mouse
-        host.FrameShown += _ => afterFrame();
-        host.Run(options.Frames, options.Screenshot);
+        host.FrameShown += _ => afterFrame(host);
+        if (callerCountsFrames) host.Run(null);
+        else host.Run(options.Frames, options.Screenshot);
         return true;
     }
 }

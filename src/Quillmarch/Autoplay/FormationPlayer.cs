@@ -12,7 +12,7 @@ namespace Quillmarch.Autoplay;
 /// formation points are) and acts only by tapping, like a player. One battle at a time:
 /// wait for the formation screen, place random unlocked kinds on random free points until the
 /// gold cannot buy the cheapest, press the battle button, wait for the result and the reload.
-public sealed class FormationPlayer(SimulatedInput input, int seed)
+public sealed class FormationPlayer(SimulatedInput input, int seed, int maxPlaced = int.MaxValue)
 {
     // a tapped button or point needs a few frames: press, release, the game's reaction
     private const int FramesBetweenTaps = 4;
@@ -82,7 +82,7 @@ public sealed class FormationPlayer(SimulatedInput input, int seed)
         CollectUsableButtons();
         int gold = GameModel.Gold;
         _usable.RemoveAll(b => b.Price > gold);
-        if (_usable.Count == 0 || _taps > MaxTapsPerBattle || !AnyFreePointOnScreen())
+        if (_usable.Count == 0 || _taps > MaxTapsPerBattle || GameModel.PlayerTroops.Count >= maxPlaced || !AnyFreePointOnScreen())
         {
             PressBattle();
             return;

@@ -10,9 +10,10 @@ using Quillmarch.Host;
 
 namespace Quillmarch.Benchmarks;
 
-/// `--benchmark battle --level L --frames F`: a real formation battle of the game. The autoplay
-/// bot places an army and presses the battle button; the F frames after that are measured, drawn
-/// at the window size (or, with --headless, simulated only).
+/// `--benchmark battle --level L --frames F [--mode M]`: a real formation battle of the game. The
+/// autoplay bot places an army and presses the battle button; the F frames after that (with
+/// --mode, after the mode bot has entered that mode) are measured, drawn at the window size (or,
+/// with --headless, simulated only).
 public static class BattleBenchmark
 {
     private const int DefaultLevel = 25;
@@ -28,6 +29,8 @@ public static class BattleBenchmark
         int measured = options.Frames ?? DefaultFrames;
         var input = new SimulatedInput();
         var player = new FormationPlayer(input, options.Seed);
+        // with --mode the bot enters that mode once the battle runs, and the frames in it are measured
+        var modes = options.Mode is { } mode ? new ModesPlayer(input, [mode], stayInLastMode: true) : null;
         var stats = new BenchmarkStats(measured);
         int unitsPeak = 0;
         Scenes.Load(GameController.GameSceneName);
@@ -37,6 +40,11 @@ public static class BattleBenchmark
         {
             player.Step();
             if (player.BattleSeconds <= 0f) return false;
+            if (modes != null)
+            {
+                if (player.BattleSeconds > ModesAutoplay.FirstModeAfterSeconds) modes.Step();
+                if (!modes.InFinalMode) return modes.Failure != null;
+            }
             unitsPeak = Math.Max(unitsPeak, GameModel.AllyAllUnits.Count + GameModel.EnemyAllUnits.Count);
             stats.Add(milliseconds);
             return stats.Count >= measured || (GameController.Instance?.HasEnded ?? true);

@@ -66,6 +66,11 @@ public sealed class DesktopHost : IDisposable
 
     /// Runs until the window closes, a quit is requested or <paramref name="frames"/> have run;
     /// with a screenshot path the last frame is saved there as a PNG.
+    /// The next frame drawn is saved as a PNG at this path.
+    public void RequestScreenshot(string path) => _screenshotRequest = path;
+
+    private string? _screenshotRequest;
+
     public int Run(int? frames, string? screenshotPath = null)
     {
         var clock = Stopwatch.StartNew();
@@ -99,6 +104,11 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             if (!minimised) _renderer.Draw();
             if (lastFrame && screenshotPath != null) Screenshot.Save(screenshotPath);
+            else if (_screenshotRequest != null)
+            {
+                Screenshot.Save(_screenshotRequest);
+                _screenshotRequest = null;
+            }
             else if (screenshot && ScreenshotFolder != null && Screenshot.SaveTimestamped(ScreenshotFolder))
                 _notice.Show("Screenshot saved", Raylib.GetTime());
             _notice.Draw(Raylib.GetTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

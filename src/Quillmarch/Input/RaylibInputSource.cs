@@ -6,9 +6,11 @@ namespace Quillmarch.Input;
 
 /// The window's input as the engine sees it. The left mouse button is one finger (the engine
 /// makes it from the pointer and button 0); real touch points pass through; the arrow keys and
-/// WASD drag a finger so the camera pans from the keyboard. The wheel and the + and − keys
-/// reach the game as they are (the battle camera zooms with them). Button and key changes come
-/// from the window's own events, in order, so a tap shorter than a frame still counts.
+/// WASD drag a finger so the camera pans from the keyboard (unless the game reads those keys
+/// itself). The wheel and the + and − keys reach the game as they are (the battle camera zooms
+/// with them). While the game locks the pointer (first person) the cursor is hidden and held in
+/// the window. Button and key changes come from the window's own events, in order, so a tap
+/// shorter than a frame still counts.
 public sealed class RaylibInputSource : IInputSource
 {
     private const int PanFinger = 20;
@@ -25,6 +27,7 @@ public sealed class RaylibInputSource : IInputSource
     private bool _panning;
     private bool _panKeysHeldOver;
     private double _lastTime = -1;
+    private bool _pointerLocked;
 
     public RaylibInputSource() => GlfwEvents.Install();
 
@@ -56,6 +59,7 @@ public sealed class RaylibInputSource : IInputSource
         double now = Raylib.GetTime();
         float dt = _lastTime < 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0, 0.1);
         _lastTime = now;
+        LockPointer(Engine.Input.Input.PointerLocked);
 
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, height - mouse.Y);
@@ -79,7 +83,17 @@ public sealed class RaylibInputSource : IInputSource
         }
 
         // the pan's finger is made up: the mouse stays a finger beside it
-        frame.MouseAlsoFinger = ReportPan(frame, width, height, dt);
+        if (Engine.Input.Input.KeysPanView) frame.MouseAlsoFinger = ReportPan(frame, width, height, dt);
+        else _panning = false;
+    }
+
+    // a hidden pointer held in the window: raylib then reports its movement without bounds
+    private void LockPointer(bool locked)
+    {
+        if (locked == _pointerLocked) return;
+        _pointerLocked = locked;
+        if (locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     private void ReadEvents(InputFrame frame)

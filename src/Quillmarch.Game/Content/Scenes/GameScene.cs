@@ -35,6 +35,7 @@ public static class GameScene
         var rig = camera.transform.parent!.sceneObject;
         controller._inertia = rig.GetComponent<Inertia>();
         controller._moveCamera = rig.GetComponent<MoveCamera>();
+        ModesBuilder.Build(controller, ui, camera);
 
         var unitPanel = canvas.transform.Find("GameUI/" + FormationScreen.UnitPanelName)!.sceneObject;
         ArmyBuilder.Build(canvas, unitPanel);

@@ -15,6 +15,7 @@ internal static class BattleButtons
     public static void Clear() => OnController(static c => c.ClearPlayerCharacters());
     public static void Pause() => OnController(static c => c.OnButtonPause());
     public static void Restart() => OnController(static c => c.OnRestart());
+    public static void BackToSpectator() => OnController(static c => c.OnButtonBackToSpectatorMode());
 
     public static void Resume(GameUI ui) => ui.ResumeFromPause();
 
@@ -25,9 +26,12 @@ internal static class BattleButtons
         Engine.Scenes.Scenes.Load(GameContent.FirstScene);
     }
 
-    /// The back key with nothing open: the formation and the battle pause.
+    /// The back key with nothing open: the formation and the battle pause. A running mode takes
+    /// the back key itself (back to watching); the screens are built before any mode starts, so
+    /// this runs first in the frame and still sees the mode.
     public static void Back(GameUI ui)
     {
-        if (ui.IsFormationOrBattleShown) Pause();
+        bool modeRunning = GameController.Instance is { Alive: true, ModeRunning: true };
+        if (ui.IsFormationOrBattleShown && !modeRunning) Pause();
     }
 }

@@ -62,7 +62,7 @@ internal static class HudTextures
         return MathF.Min(d, Capsule(p, new(18, 6), new(40, 50), 3f));
     }
 
-    private static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
+    internal static float Capsule(Vector2 p, Vector2 a, Vector2 b, float radius)
     {
         var ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
@@ -115,7 +115,7 @@ internal static class HudTextures
         return MathF.Max(outer, hole);
     }
 
-    private static Texture Paint(string name, Func<Vector2, float> distance, Color fill, Color rim, float rimWidth, bool shine,
+    internal static Texture Paint(string name, Func<Vector2, float> distance, Color fill, Color rim, float rimWidth, bool shine,
         Func<Vector2, bool>? engraved = null)
     {
         var texture = new Texture(Size, Size, name) { repeat = false };
