@@ -2,10 +2,12 @@ using Quillmarch.Game.Army;
 using Quillmarch.Game.Audio;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Camera;
+using Quillmarch.Game.Campaign;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Modes;
 using Quillmarch.Game.Scenery;
 using Quillmarch.Game.Services;
+using Quillmarch.Game.Tutorial;
 using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game;
@@ -18,6 +20,7 @@ public static class GameRuntime
     {
         GameModel.ResetForNewRun();
         UnitsRegistry.ResetForNewRun();
+        LocationMissionRegistry.ResetForNewRun();
         BaseCharacter.ResetForNewRun();
         GameController.ResetForNewRun();
         Manager.ResetForNewRun();
@@ -37,6 +40,9 @@ public static class GameRuntime
         MaterialsSettings.Instance = null;
         ColorSelectController.Instance = null;
         ColorSelectController.OnColorSelected.Clear();
+        ColorSelectController.ReturnScene = null;
+        MapScreenController.Instance = null;
+        TutorialController.ResetForNewRun();
         CameraAspect.ResetForNewRun();
         Inertia.ResetForNewRun();
         PinchZoom.ResetForNewRun();

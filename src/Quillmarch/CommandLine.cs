@@ -20,6 +20,8 @@ public sealed class CommandLine
     public string? Autoplay { get; private set; }
     public int Battles { get; private set; } = 1;
     public int? Level { get; private set; }
+    public string? Location { get; private set; }
+    public int Locations { get; private set; } = 27;
     public PremiumModes? Mode { get; private set; }
     public string? Benchmark { get; private set; }
     public int Units { get; private set; } = 300;
@@ -49,10 +51,13 @@ public sealed class CommandLine
                 case "--scene": options.Scene = Next(); break;
                 case "--window": options.ParseWindow(Next()); break;
                 case "--fullscreen": options.Fullscreen = true; break;
-                case "--autoplay": options.Autoplay = Next() is var bot and ("formation" or "modes") ? bot : throw new ArgumentException("--autoplay knows 'formation' and 'modes'"); break;
+                case "--autoplay": options.Autoplay = Next() is var bot and ("formation" or "modes" or "castle" or "campaign") ? bot
+                    : throw new ArgumentException("--autoplay knows 'formation', 'modes', 'castle' and 'campaign'"); break;
+                case "--locations": options.Locations = NextPositive(); break;
                 case "--mode": options.Mode = ParseMode(Next()); break;
                 case "--battles": options.Battles = NextPositive(); break;
                 case "--level": options.Level = NextInt() is int level and >= 0 ? level : throw new ArgumentException("--level needs a level of 0 or more"); break;
+                case "--location": options.Location = Game.Battle.CastleBattleLocation.Parse(Next()) != null ? args[i] : throw new ArgumentException($"--location needs a campaign location such as 0_1, not '{args[i]}'"); break;
                 case "--benchmark": options.Benchmark = Next(); break;
                 case "--units": options.Units = NextPositive(); options.UnitsGiven = true; break;
                 case "--frames": options.Frames = NextPositive(); break;

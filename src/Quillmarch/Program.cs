@@ -31,6 +31,8 @@ Dialogs.Current = new UIDialogs();
 GameContent.Install();
 Quillmarch.Game.Battle.DisplaySettings.RestoreStored(); // after the content's defaults
 BenchmarkScene.Register();
+if (options.Location != null && Quillmarch.Game.Battle.CastleBattleLocation.Parse(options.Location) is { } chosen)
+    Quillmarch.Game.Battle.CastleBattleLocation.Choose(chosen.Zone, chosen.Location);
 
 if (options.Benchmark != null)
 {
@@ -55,7 +57,13 @@ if (options.Replay != null)
 
 if (options.Autoplay != null)
 {
-    int result = options.Autoplay == "modes" ? ModesAutoplay.Run(options, Console.Out) : FormationAutoplay.Run(options, Console.Out);
+    int result = options.Autoplay switch
+    {
+        "castle" => CastleAutoplay.Run(options, Console.Out),
+        "campaign" => CampaignAutoplay.Run(options, Console.Out),
+        "modes" => ModesAutoplay.Run(options, Console.Out),
+        _ => FormationAutoplay.Run(options, Console.Out),
+    };
     Log.CloseFile();
     return result;
 }

@@ -43,6 +43,25 @@ public class CommandLineTests
         Assert.True(options.Verbose);
     }
 
+    [Fact]
+    public void Campaign_bot_options_are_read()
+    {
+        var options = CommandLine.Parse(["--autoplay", "campaign", "--locations", "7"]);
+        Assert.Equal(("campaign", 7), (options.Autoplay, options.Locations));
+        Assert.Equal(27, CommandLine.Parse([]).Locations);
+    }
+
+    [Theory]
+    [InlineData("0_0")]
+    [InlineData("1_6")]
+    [InlineData("3_6")]
+    public void A_location_of_the_campaign_table_is_read_with_the_castle_bot(string key)
+    {
+        var options = CommandLine.Parse(["--autoplay", "castle", "--location", key]);
+        Assert.Equal("castle", options.Autoplay);
+        Assert.Equal(key, options.Location);
+    }
+
     [Theory]
     [InlineData("sniperMode", Quillmarch.Game.Modes.PremiumModes.SniperMode)]
     [InlineData("PistolMode", Quillmarch.Game.Modes.PremiumModes.PistolMode)]
@@ -72,7 +91,12 @@ public class CommandLineTests
     [InlineData("--units", "0")]
     [InlineData("--battles", "0")]
     [InlineData("--level", "-1")]
-    [InlineData("--autoplay", "castle")]
+    [InlineData("--locations", "0")]
+    [InlineData("--autoplay", "siege")]
+    [InlineData("--location", "4_0")]
+    [InlineData("--location", "2_6")]
+    [InlineData("--location", "01")]
+    [InlineData("--location", "-1_0")]
     [InlineData("--mode", "RifleMode")]   // a mode with no button
     [InlineData("--mode", "Snipermode2")]
     [InlineData("--seed", "1.5")]

@@ -3,6 +3,7 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Game.Audio;
+using Quillmarch.Game.Model;
 using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Army;
@@ -11,17 +12,17 @@ namespace Quillmarch.Game.Army;
 /// windows, unit base), in one place. Each is skipped while its owner is absent from the scene.
 internal static class ArmyHooks
 {
-    public static bool CastleGameOver() => false;
+    // the castle battle's flags stay set after it ends; only a castle battle reads them
+    public static bool CastleGameOver() => GameModel.InCastleBattle && Battle.Manager.gameOver;
 
-    public static bool CastleVictory() => false;
+    public static bool CastleVictory() => GameModel.InCastleBattle && Battle.Manager.victory;
 
-    public static Vector3? PlayerGatePosition() => null;
+    public static Vector3? PlayerGatePosition() =>
+        Battle.PlayerCastleVisuals.Instance is { Alive: true, GatePosPlayer: { } gate } ? gate.position : null;
 
-    public static int? PlayerAvailableUnitTypes() => null;
+    public static int? PlayerAvailableUnitTypes() => GameModel.InCastleBattle ? GameModel.LocationInfo?.PlayerAvailableUnitTypes : null;
 
-    public static void CountTrainedUnit(int characterIndex)
-    {
-    }
+    public static void CountTrainedUnit(int characterIndex) => Tutorial.TutorialController.CountTrainedUnit(characterIndex);
 
     public static void PlaySoldierReadySound(float pitch) => Sounds?.PlaySoldierReadySound(pitch);
 
@@ -33,7 +34,7 @@ internal static class ArmyHooks
 
     private static GameSounds? Sounds => GameSounds.Instance is { Alive: true } sounds ? sounds : null;
 
-    public static bool ShowUnitActionsDarkBackground() => false;
+    public static bool ShowUnitActionsDarkBackground() => GameModel.LocationInfo?.ShowUnitActionsDarkBackground ?? false;
 
     public static bool PrivacyWindowShown() => false;
 

@@ -12,6 +12,10 @@ public sealed class ColorSelectController : Behaviour
 
     public static ColorSelectController? Instance;
 
+    /// Set by a screen that opens this one to change the colour and wants the player back
+    /// (the campaign map); the screen then always shows, and continue returns there once.
+    public static string? ReturnScene;
+
     /// Raised after every choice; swatches and unit colours refresh on it.
     public static readonly GameEvent OnColorSelected = new();
 
@@ -22,7 +26,7 @@ public sealed class ColorSelectController : Behaviour
     {
         Instance = this;
         _loadingUI?.SetActive(false);
-        if (GameModel.PlayerColorSet) OnButtonNext();
+        if (GameModel.PlayerColorSet && ReturnScene == null) OnButtonNext();
     }
 
     public void OnSelectColor(int index)
@@ -34,7 +38,8 @@ public sealed class ColorSelectController : Behaviour
 
     public void OnButtonNext()
     {
-        Scenes.Load(NextScene);
+        Scenes.Load(ReturnScene ?? NextScene);
+        ReturnScene = null;
         _loadingUI?.SetActive(true);
         GameModel.PlayerColorSet = true;
     }

@@ -38,7 +38,7 @@ public sealed class BackKey : Behaviour
             notification.OnButtonOk();
             return true;
         }
-        if (NotificationWindow.Instance is { Alive: true, IsUIActive: true } window)
+        if (NotificationWindow.Instance is { Alive: true, IsShown: true } window)
         {
             window.OnButtonOk();
             return true;

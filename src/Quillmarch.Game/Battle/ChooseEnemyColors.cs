@@ -11,5 +11,6 @@ public sealed class ChooseEnemyColors : Behaviour
     protected override void Start()
     {
         if (GameController.Instance is { Alive: true } controller) controller.SetEnemyColors();
+        else if (Manager.Instance is { Alive: true }) GameController.ChooseEnemyColor(); // by zone in a castle battle
     }
 }

@@ -166,7 +166,10 @@ public sealed partial class GameController : Behaviour
     }
 
     /// Picks the enemies' colour: by level below the random levels, never the player's own.
-    public void SetEnemyColors()
+    public void SetEnemyColors() => ChooseEnemyColor();
+
+    /// The enemy's colour for this battle's level, never the player's own.
+    public static void ChooseEnemyColor()
     {
         var palette = MaterialsSettings.Instance is { Alive: true } settings ? settings : null;
         int m = palette?.Materials.Count ?? 0;

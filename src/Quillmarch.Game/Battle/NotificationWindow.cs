@@ -19,6 +19,8 @@ public sealed class NotificationWindow : Behaviour
         SetWindow(false);
     }
 
+    public bool IsShown => SceneObject.Exists(_window) && _window!.activeInHierarchy;
+
     /// The text may carry the label's rich-text tags.
     public void ShowNotification(string text)
     {
@@ -27,9 +29,6 @@ public sealed class NotificationWindow : Behaviour
     }
 
     public void OnButtonOk() => SetWindow(false);
-
-    /// The window is shown.
-    public bool IsUIActive => SceneObject.Exists(_window) && _window!.activeInHierarchy;
 
     private void SetWindow(bool visible)
     {

@@ -6,6 +6,7 @@ using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Audio;
 using Quillmarch.Game.Camera;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Battle;
 
@@ -68,6 +69,7 @@ public sealed class Settings : Behaviour
         }
 
         ApplyStoredSettings();
+        GameLanguage.Restore();
 
         SetActive(musicPanel, false);
         SetActive(lightingPanel, false);

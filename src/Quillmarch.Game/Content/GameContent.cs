@@ -20,6 +20,7 @@ public static class GameContent
     {
         // a new player starts at the middle quality, the look the battles are tuned for
         Engine.Services.Device.QualityLevel = Battle.DisplaySettings.DefaultQualityLevel;
+        Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();
         UnitTemplates.Register();
@@ -30,6 +31,7 @@ public static class GameContent
         UnitsPreview.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
+        MapScene.Register();
         Screens.BattleScreens.Register();
         ArmyTemplates.Register();
         ArmyPreviewScene.Register();
@@ -42,6 +44,11 @@ public static class GameContent
         Templates.Modes.ModeEffectTemplates.Register();
         Screens.FirstPersonScreen.Register();
         RangedPreviewScene.Register();
+        Templates.Castles.CastleUnitTemplates.Register();
+        Templates.Castles.CastleTemplates.Register();
+        Templates.Castles.GoldPileTemplate.Register();
+        Templates.Backgrounds.BackgroundTemplates.Register();
+        OutroScenes.Register();
         Watch.BattleReplays.Install();
     }
 }

@@ -1,5 +1,6 @@
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Services;
+using Quillmarch.Game.Army;
 using Quillmarch.Game.Campaign;
 using Quillmarch.Game.Units;
 
@@ -31,6 +32,7 @@ public static class GameModel
     public static List<SceneObject> EnemyAllUnits = [];
     public static List<SceneObject> AllyAllUnits = [];
     public static List<CrouchCover> CrouchCoverList = [];
+    public static List<GoldResource> GoldResources = [];
     public static int CurrentLocationIndex;
     public static int EnemyUnitColor;
     public static float LastFPSRecoilTime;
@@ -45,6 +47,10 @@ public static class GameModel
     public static bool LowPlayerFPSDamage;
     public static int MaxLevelCappedGold = 55;
     public static BackgroundTypes BackgroundType;
+    /// The campaign location the map chose; null outside the campaign.
+    public static LocationInfo? LocationInfo;
+    /// The pressed location's picture, shown on the enemy's house in the battle.
+    public static Engine.Rendering.Texture? EnemyHouseSprite;
 
     // ---- orders ----
     public static readonly GameEvent OnPlayerTacticChange = new();
@@ -60,7 +66,32 @@ public static class GameModel
     public static readonly GameEvent OnPressMission = new();
 
     // ---- stored progress (every read goes to the preferences store) ----
-    public static int Level { get => Prefs.GetInt("LEVEL", FakeStartLevel); set => Prefs.SetInt("LEVEL", value); }
+    /// The formation battle's level; during a castle battle the map's zone (0 to 3) instead,
+    /// so the castle battle never overwrites the stored formation level.
+    public static int Level
+    {
+        get => InCastleBattle ? MapZone : Prefs.GetInt("LEVEL", FakeStartLevel);
+        set
+        {
+            if (InCastleBattle) MapZone = value;
+            else Prefs.SetInt("LEVEL", value);
+        }
+    }
+
+    /// Set while a castle battle's manager exists.
+    public static bool InCastleBattle;
+
+    /// The campaign map's zone, kept apart from the formation level so neither overwrites the other.
+    /// Anything outside the four zones (an old or hand-edited file) reads as the first zone.
+    public static int MapZone
+    {
+        get
+        {
+            int zone = Prefs.GetInt("MAP_ZONE", 0);
+            return zone is >= 0 and <= 3 ? zone : 0;
+        }
+        set => Prefs.SetInt("MAP_ZONE", value);
+    }
     public static int PlayerColor { get => Prefs.GetInt("PLAYER_COLOR", 0); set => Prefs.SetInt("PLAYER_COLOR", value); }
     public static bool FirstLaunch { get => GetBool("FIRST_LAUNCH", true); set => SetBool("FIRST_LAUNCH", value); }
     public static bool FirstMissionPressed { get => GetBool("FIRST_MISSION_PRESSED", false); set => SetBool("FIRST_MISSION_PRESSED", value); }
@@ -102,6 +133,7 @@ public static class GameModel
         EnemyAllUnits = [];
         AllyAllUnits = [];
         CrouchCoverList = [];
+        GoldResources = [];
         if (Level > 4)
         {
             MinTroopsCountA = 10;
@@ -222,6 +254,7 @@ public static class GameModel
         EnemyAllUnits = [];
         AllyAllUnits = [];
         CrouchCoverList = [];
+        GoldResources = [];
         CurrentLocationIndex = 0;
         EnemyUnitColor = 0;
         LastFPSRecoilTime = FPSModeStartTime = 0f;
@@ -234,6 +267,9 @@ public static class GameModel
         LowPlayerFPSDamage = false;
         MaxLevelCappedGold = 55;
         BackgroundType = BackgroundTypes.Forest;
+        LocationInfo = null;
+        EnemyHouseSprite = null;
+        InCastleBattle = false;
         foreach (var e in new[]
                  {
                      OnPlayerTacticChange, OnPlayerAttackStart, OnPlayerDefenseStart, OnPlayerIdleStart,

@@ -48,15 +48,7 @@ public partial class Character
     private void FindDefenseTarget()
     {
         var list = enemies = _isEnemy ? GameModel.PlayerAllUnits : GameModel.EnemyAllUnits;
-        float nearest = float.PositiveInfinity;
-        var p = transform.position;
-        foreach (var entry in list)
-        {
-            if (!SceneObject.Exists(entry)) continue;
-            float d = Vector3.Distance(p, entry.transform.position);
-            if (d < nearest) nearest = d;
-            if (!IsPresent(currentTarget)) currentTarget = entry.transform;
-        }
+        float nearest = DefenseWatch.Nearest(transform.position, list, ref currentTarget);
         if (nearest > DefenseAlertDistance) currentTarget = null;
         else StartRunToOpponent();
     }

@@ -15,6 +15,13 @@ public sealed class BattleReport
 
     /// Player units on the field when the battle started.
     public int Placed;
+
+    /// The armies' palette colours in this battle.
+    public int PlayerColor;
+    public int EnemyColor;
+
+    /// The player stepped in through a player-controlled mode (a replay does not play those).
+    public bool ModesUsed;
     public SideTally Player { get; } = new();
     public SideTally Enemy { get; } = new();
     public List<TopUnit> TopUnits { get; } = [];

@@ -31,6 +31,9 @@ public sealed class BattleReportPanel : Behaviour
     public Button? watchReplayButton;
     public Button? saveReplayButton;
     public Label? notice;
+    public SceneObject? savedList;
+    public Label? youKey;
+    public Label? enemyKey;
 
     /// The name and picture of a kind, from the roster.
     public Func<UnitTypes, (string Name, Texture? Icon)> describeKind = kind => (kind.ToString(), null);
@@ -63,6 +66,7 @@ public sealed class BattleReportPanel : Behaviour
     public void Close()
     {
         if (!IsOpen) return;
+        savedList?.SetActive(false);
         root!.SetActive(false);
         Time.TimeScale = _timeScaleBefore;
     }
@@ -98,9 +102,10 @@ public sealed class BattleReportPanel : Behaviour
     private string BestLine(BattleReport report)
     {
         if (report.TopUnits.Count == 0) return "No kills recorded.";
+        string modes = report.ModesUsed ? "   (you stepped in: its replay leaves that out)" : "";
         var parts = report.TopUnits.Select((u, i) =>
             string.Create(CultureInfo.InvariantCulture, $"{i + 1}. {describeKind(u.Kind).Name} ({(u.Enemy ? "enemy" : "yours")}) {u.Kills} kill{(u.Kills == 1 ? "" : "s")}"));
-        return "BEST:   " + string.Join("     ", parts);
+        return "BEST:   " + string.Join("     ", parts) + modes;
     }
 
     private void FillBars(SceneObject? holder, SideTally tally, int most)
@@ -140,8 +145,14 @@ public sealed class BattleReportPanel : Behaviour
         ClearChildren(chart);
         float top = MathF.Max(1f, MathF.Max(report.Player.Strength.DefaultIfEmpty(0f).Max(), report.Enemy.Strength.DefaultIfEmpty(0f).Max()));
         int samples = Math.Max(report.Player.Strength.Count, report.Enemy.Strength.Count);
-        Line(report.Player.Strength, samples, top, ArmyColors.Of(GameModel.PlayerColor, new Color(0.3f, 0.6f, 1f)), "You");
-        Line(report.Enemy.Strength, samples, top, ArmyColors.Of(GameModel.EnemyUnitColor, new Color(1f, 0.3f, 0.25f)), "Enemy");
+        var you = ArmyColors.Of(report.PlayerColor, new Color(0.3f, 0.6f, 1f));
+        var enemy = ArmyColors.Of(report.EnemyColor, new Color(1f, 0.3f, 0.25f));
+        Line(report.Player.Strength, samples, top, you, "You");
+        Line(report.Enemy.Strength, samples, top, enemy, "Enemy");
+        if (youKey != null) youKey.color = you;
+        if (enemyKey != null) enemyKey.color = enemy;
+        if (playerTotals != null) playerTotals.color = you;
+        if (enemyTotals != null) enemyTotals.color = enemy;
     }
 
     // a line of small squares, dense enough to read as a line at any number of samples

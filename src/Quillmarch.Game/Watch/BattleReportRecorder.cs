@@ -42,6 +42,7 @@ public sealed class BattleReportRecorder : Behaviour
             return;
         }
         if (_report.Finished) return;
+        if (controller.ModeRunning) _report.ModesUsed = true;
         _report.Seconds += Time.DeltaTime;
         _sampleTimer -= Time.DeltaTime;
         if (_sampleTimer <= 0f)
@@ -60,7 +61,13 @@ public sealed class BattleReportRecorder : Behaviour
 
     private void Begin()
     {
-        _report = new BattleReport { Level = GameModel.Level, Placed = GameModel.PlayerTroops.Count };
+        _report = new BattleReport
+        {
+            Level = GameModel.Level,
+            Placed = GameModel.PlayerTroops.Count,
+            PlayerColor = GameModel.PlayerColor,
+            EnemyColor = GameModel.EnemyUnitColor,
+        };
         _report.Player.GoldSpent = Math.Max(0, GameModel.StartingGold - GameModel.Gold);
         foreach (var unit in GameModel.AllyAllUnits) Field(unit.transform, enemy: false);
         foreach (var unit in GameModel.EnemyAllUnits) Field(unit.transform, enemy: true);

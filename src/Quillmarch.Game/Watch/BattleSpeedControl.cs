@@ -66,7 +66,7 @@ public sealed class BattleSpeedControl : Behaviour
     private void ReadKeys()
     {
         // the modes take these keys for themselves
-        if (GameModel.IsInFPSMode || GameModel.FPSMode) return;
+        if (GameController.Instance is { Alive: true, ModeRunning: true }) return;
         if (Input.GetKeyDown(Key.Space)) TogglePause();
         else if (Input.GetKeyDown(Key.Digit1)) Choose(0.5f);
         else if (Input.GetKeyDown(Key.Digit2)) Choose(1f);

@@ -70,7 +70,8 @@ public static class ReplayFile
         }
         catch (JsonException e)
         {
-            throw new FormatException("the replay file is damaged (" + FirstSentence(e.Message) + ")");
+            Log.Debug("replays: unreadable JSON: " + e.Message);
+            throw new FormatException("the replay file is damaged (cut short, or not a replay's text)");
         }
         if (root is not JsonObject obj || obj["format"] is not JsonValue format || !format.TryGetValue(out string? name) || name != Format)
             throw new FormatException("this is not a replay file");
@@ -152,6 +153,22 @@ public static class ReplayFile
         return path;
     }
 
+    /// The replays in <paramref name="folder"/>, newest first (none when it does not exist).
+    public static List<string> List(string folder)
+    {
+        if (!Directory.Exists(folder)) return [];
+        try
+        {
+            return new DirectoryInfo(folder).GetFiles("*.json").OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name)
+                .Select(f => f.FullName).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"replays: cannot list {folder} ({e.Message})");
+            return [];
+        }
+    }
+
     private static void Prune(string folder)
     {
         var files = new DirectoryInfo(folder).GetFiles("*.json").OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name).ToList();
@@ -160,11 +177,5 @@ public static class ReplayFile
             try { old.Delete(); }
             catch (IOException e) { Log.Debug($"replays: could not remove {old.Name} ({e.Message})"); }
         }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int dot = message.IndexOf(". ", StringComparison.Ordinal);
-        return dot > 0 ? message[..dot] : message.TrimEnd('.');
     }
 }

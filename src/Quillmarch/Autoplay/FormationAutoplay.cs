@@ -29,25 +29,19 @@ public static class FormationAutoplay
             GameModel.Level = level;
             Prefs.Save();
         }
-        string? failure = null;
-        void WatchForExceptions(string line)
-        {
-            if (failure == null && line.Contains("Exception", StringComparison.Ordinal)) failure = line;
-        }
-        Log.LineWritten += WatchForExceptions;
+        using var loop = new AutoplayLoop();
         int recorded = 0;
         void SaveRecording(Game.Watch.BattleReplay replay) =>
             Game.Watch.ReplayFile.Save(replay, options.RecordDir!, string.Create(CultureInfo.InvariantCulture, $"battle-{++recorded:000}.json"), prune: false);
         if (options.RecordDir != null) Game.Watch.BattleReplays.BattleRecorded += SaveRecording;
         var input = new SimulatedInput();
-        Engine.Input.Input.Source = input;
         var player = new FormationPlayer(input, options.Seed);
         var wall = Stopwatch.StartNew();
         Scenes.Load(GameController.GameSceneName);
 
         // step: one battle after another, after every frame
         var results = new List<FormationBattleResult>();
-        bool Finished() => results.Count >= options.Battles || failure != null;
+        bool Finished() => results.Count >= options.Battles || loop.Failure != null;
         void AfterFrame()
         {
             var result = player.Step();
@@ -58,31 +52,14 @@ public static class FormationAutoplay
             }
             else if (player.BattleSeconds > BattleTimeLimitSeconds)
             {
-                failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still fighting: {DescribeSurvivors()}";
+                loop.Failure = $"battle {results.Count + 1} did not end within {BattleTimeLimitSeconds:F0} game seconds; still fighting: {DescribeSurvivors()}";
             }
             else if (player.FormationSeconds > FormationTimeLimitSeconds)
             {
-                failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
+                loop.Failure = $"battle {results.Count + 1} did not start within {FormationTimeLimitSeconds:F0} game seconds";
             }
         }
-
-        if (options.Headless)
-        {
-            while (!Finished())
-            {
-                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
-                AfterFrame();
-            }
-        }
-        else if (!RunInWindow(options, input, _ =>
-                 {
-                     AfterFrame();
-                     if (Finished()) FrameLoop.RequestQuit();
-                 }))
-        {
-            failure ??= "no window could be opened; try --headless";
-        }
-        Log.LineWritten -= WatchForExceptions;
+        loop.Run(options, input, AfterFrame, Finished);
         Game.Watch.BattleReplays.BattleRecorded -= SaveRecording;
 
         // summary
@@ -90,8 +67,8 @@ public static class FormationAutoplay
         float gameSeconds = results.Sum(r => r.BattleSeconds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"autoplay formation battles={results.Count} victories={victories} defeats={results.Count - victories} game_seconds={gameSeconds:F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
-        if (failure == null) return 0;
-        Console.Error.WriteLine("autoplay failed: " + failure.Split('\n')[0]);
+        if (loop.Failure == null) return 0;
+        Console.Error.WriteLine("autoplay failed: " + loop.Failure.Split('\n')[0]);
         return 1;
     }
 

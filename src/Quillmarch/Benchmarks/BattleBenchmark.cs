@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillmarch.Autoplay;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
@@ -6,7 +5,6 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
-using Quillmarch.Host;
 
 namespace Quillmarch.Benchmarks;
 
@@ -50,34 +48,6 @@ public static class BattleBenchmark
             return stats.Count >= measured || (GameController.Instance?.HasEnded ?? true);
         }
 
-        if (options.Headless)
-        {
-            Engine.Input.Input.Source = input;
-            var clock = new Stopwatch();
-            bool done = false;
-            for (int frame = 0; !done && frame < measured * 20; frame++)
-            {
-                clock.Restart();
-                FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);
-                done = Measure(clock.Elapsed.TotalMilliseconds);
-            }
-            return $"{BenchmarkStats.Field("sim_ms_p50", stats.Median)} {BenchmarkStats.Field("sim_ms_p99", stats.Percentile(0.99))} units_peak={unitsPeak} frames={stats.Count}";
-        }
-
-        using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: false));
-        if (host == null) return null;
-        Engine.Input.Input.Source = input; // the bot's taps, not the mouse
-        host.FrameShown += seconds =>
-        {
-            if (Measure(seconds * 1000.0)) FrameLoop.RequestQuit();
-        };
-        host.Run(null);
-
-        double median = stats.Median;
-        return string.Join(' ',
-            BenchmarkStats.Field("fps_median", median > 0 ? 1000.0 / median : 0),
-            BenchmarkStats.Field("frame_ms_p99", stats.Percentile(0.99)),
-            $"units_peak={unitsPeak}",
-            $"frames={stats.Count}");
+        return BotBattleFrames.Run(options, input, measured, Measure) ? BotBattleFrames.Figures(options, stats, unitsPeak) : null;
     }
 }

@@ -10,6 +10,7 @@ public static class BenchmarkRegistry
         ["engine"] = _ => EngineBenchmark.Run(),
         ["engine-services"] = EngineServicesBenchmark.Run,
         ["battle"] = BattleBenchmark.Run,
+        ["castle"] = CastleBenchmark.Run,
         ["looks"] = LooksBenchmark.Run,
     };
 

@@ -31,7 +31,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Menu_shows_its_three_buttons_and_asks_before_quitting()
+    public void Menu_shows_its_four_buttons_and_asks_before_quitting()
     {
         using var world = new GameTestWorld();
         world.Engine.LoadScene(MainMenuScene.Name);
@@ -40,7 +40,7 @@ public sealed class MainMenuTests
         var captions = new List<string>();
         for (int i = 0; i < column.transform.childCount; i++)
             captions.Add(column.transform.GetChild(i).sceneObject.GetComponentInChildren<Label>()!.text);
-        Assert.Equal(["Battle", "Settings", "Quit"], captions);
+        Assert.Equal(["Campaign", "Battle", "Settings", "Quit"], captions);
 
         Assert.True(MenuButton("QuitButton").Press());
         var dialogs = (InMemoryDialogs)Dialogs.Current;
@@ -51,6 +51,45 @@ public sealed class MainMenuTests
         dialogs.Press("Ok");
         Assert.True(FrameLoop.QuitRequested);
     }
+
+    [Fact]
+    public void Campaign_opens_the_map()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(MainMenuScene.Name);
+        world.Step();
+        Assert.True(MenuButton("CampaignButton").Press());
+        world.Step(2);
+        Assert.Equal("Map", Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void Captions_follow_the_language_chosen_in_the_settings_and_come_back_with_it()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(MainMenuScene.Name);
+        world.Step();
+        Assert.True(MenuButton("SettingsButton").Press());
+        Assert.True(SceneObject.Find("Canvas/SettingsMenuRoot/SettingsMenu/Box/MUSICTab")!.GetComponent<Button>()!.Press());
+        var language = SceneObject.Find("Canvas/SettingsMenuRoot/SettingsMenu/Box/MusicPanel/LanguageDropdown")!.GetComponent<Dropdown>()!;
+        language.value = 1;
+        world.Step();
+        Assert.Equal("DE", Prefs.GetString("LANGUAGE"));
+        Assert.Equal("Feldzug", Caption("CampaignButton"));
+        Assert.Equal("Sprache", SceneObject.Find("Canvas/SettingsMenuRoot/SettingsMenu/Box/MusicPanel/Language")!.GetComponent<Label>()!.text);
+
+        // the map shows English; the menu after it is German again
+        world.Engine.LoadScene("Map");
+        world.Step(3);
+        Assert.Equal("EN", Localization.CurrentLanguage);
+        world.Engine.LoadScene(MainMenuScene.Name);
+        world.Step(2);
+        Assert.Equal("DE", Localization.CurrentLanguage);
+        Assert.Equal("Schlacht", Caption("BattleButton"));
+    }
+
+    private static string Caption(string button) =>
+        SceneObject.Find("Canvas/" + MainMenuScene.ButtonsName + "/" + button + "/Caption/Text")!.GetComponent<Label>()!.text;
 
     [Theory]
     [InlineData(MainMenuScene.Name)]

@@ -6,6 +6,8 @@ using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Camera;
+using Quillmarch.Game.Campaign;
+using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Screens;
 using Quillmarch.Game.Model;
 using Xunit;
@@ -163,18 +165,31 @@ public sealed class SettingsTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData("BackToMapButton", "Map")]
-    [InlineData("RestartButton", "Game")]
-    public void Leaving_buttons_cover_the_screen_and_load_their_scene(string button, string scene)
+    [Fact]
+    public void Restart_covers_the_screen_and_reloads_the_battle()
     {
-        SceneRegistry.Register("Map", () => { });
         SceneRegistry.Register("Game", () => { });
         var s = BuildMenu();
         s.openSettingsMenu();
-        Assert.True(Button(button).Press());
+        Assert.True(Button("RestartButton").Press());
         Assert.True(s._greyLoading!.activeSelf);
-        Assert.Equal(scene, Scenes.PendingName);
+        Assert.Equal("Game", Scenes.PendingName);
+    }
+
+    [Fact]
+    public void Back_to_map_opens_the_campaign_map_running()
+    {
+        MapScene.Register();
+        var s = BuildMenu();
+        s.openSettingsMenu();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Button("BackToMapButton").Press());
+        Assert.True(s._greyLoading!.activeSelf);
+        _world.Step(3);
+        Assert.Equal("Map", Scenes.ActiveName);
+        Assert.NotNull(MapScreenController.Instance);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Null(SceneObject.Find("Canvas/SettingsMenuRoot"));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ namespace Quillmarch.Game.Content.Scenes;
 
 /// "Game": the formation battle. The battlefield, the battle camera, the sound service, the
 /// screens, the controller and the army builder with its formation grid and unit panel.
+/// With a campaign location chosen, the castle battle instead (CastleBattleScene).
 public static class GameScene
 {
     public const string Name = GameController.GameSceneName;
@@ -22,6 +23,11 @@ public static class GameScene
 
     private static void Build()
     {
+        if (GameModel.LocationInfo != null)
+        {
+            CastleBattleScene.Build();
+            return;
+        }
         BattlefieldBuilder.Build();
         var camera = BattleCameraBuilder.Build();
         GameSoundsBuilder.Build();

@@ -4,6 +4,7 @@ using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Content.Screens;
 using Quillmarch.Game.Model;
 
@@ -38,22 +39,31 @@ public static class MainMenuScene
         layout.childAlignment = TextAnchor.MiddleCenter;
 
         Settings? settings = null;
-        MenuButton(column.sceneObject, "BattleButton", "Battle", StartBattle, HudStyle.BattleRed, HudStyle.BattleRedEdge);
+        MenuButton(column.sceneObject, "CampaignButton", "Campaign", () => Engine.Scenes.Scenes.Load(MapScene.Name), HudStyle.Green, HudStyle.GreenEdge,
+            textKey: "MENU_CAMPAIGN");
+        MenuButton(column.sceneObject, "BattleButton", "Battle", StartBattle, HudStyle.BattleRed, HudStyle.BattleRedEdge, textKey: "MENU_BATTLE");
         MenuButton(column.sceneObject, "SettingsButton", "Settings", () => settings?.openSettingsMenu(), HudStyle.PanelBlue, HudStyle.PanelBlueEdge,
-            clickSound: false);
-        MenuButton(column.sceneObject, "QuitButton", "Quit", quit.AskToQuit, HudStyle.ClearGrey, HudStyle.ClearGreyEdge);
+            clickSound: false, textKey: "MENU_SETTINGS");
+        MenuButton(column.sceneObject, "QuitButton", "Quit", quit.AskToQuit, HudStyle.ClearGrey, HudStyle.ClearGreyEdge, textKey: "MENU_QUIT");
         // built last, so it draws over the buttons
         settings = SettingsMenuScreen.Build(canvas, inBattle: false);
     }
 
-    /// A button in the menu's column, in its look.
+    /// A button in the menu's column, in its look; with a key its caption follows the player's language.
     public static Button MenuButton(SceneObject column, string name, string text, Action onClick, Color fill, Color edge,
-        bool clickSound = true) =>
-        HudStyle.Button(column, name, text, onClick, AnchorPreset.TopLeft, ButtonSize, Vector2.Zero, fill, edge, 60, clickSound);
+        bool clickSound = true, string? textKey = null)
+    {
+        var button = HudStyle.Button(column, name, text, onClick, AnchorPreset.TopLeft, ButtonSize, Vector2.Zero, fill, edge, 60, clickSound);
+        if (textKey != null && button.sceneObject.transform.Find("Caption/Text")?.sceneObject.GetComponent<Label>() is { } caption)
+            LocalizedText.Attach(caption, textKey);
+        return button;
+    }
 
-    /// A new player picks the army's colour first.
+    /// A new player picks the army's colour first. The menu's battle is the formation battle,
+    /// whatever the campaign chose last.
     public static void StartBattle()
     {
+        GameModel.LocationInfo = null;
         string scene = GameModel.PlayerColorSet ? GameController.GameSceneName : ColourSceneName;
         if (SceneRegistry.Has(scene)) Engine.Scenes.Scenes.Load(scene);
         else Log.Debug("MainMenu: scene '" + scene + "' is not in this build");

@@ -5,6 +5,9 @@ using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Behaviours;
+using Quillmarch.Game.Content.Languages;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Content.Screens;
 
@@ -68,7 +71,28 @@ internal static class SettingsPanels
             AudioListener.volume = v;
             Prefs.SetFloat("volume", v);
         });
+        LanguageChoice(panel, 1);
         return panel;
+    }
+
+    // each language by its own name, so a player who cannot read the current one still finds theirs
+    private static void LanguageChoice(SceneObject panel, int row)
+    {
+        var names = new string[LanguageFiles.Codes.Length];
+        string current = Localization.CurrentLanguage;
+        for (int i = 0; i < names.Length; i++)
+        {
+            Localization.SetLanguage(LanguageFiles.Codes[i]);
+            names[i] = Localization.Get("LANGUAGE_NAME");
+        }
+        Localization.SetLanguage(current);
+        var caption = UIFactory.Text(panel, "Language", "", 42, AnchorPreset.TopLeft, new Vector2(520, RowHeight), TextAnchor.MiddleLeft,
+            HudStyle.TextLight, new Vector2(110, RowY(row)));
+        LocalizedText.Attach(caption, "LANGUAGE");
+        var dropdown = UIFactory.Dropdown(panel, "LanguageDropdown", names, AnchorPreset.TopRight, new Vector2(ControlSize.X, 70),
+            new Vector2(-110, RowY(row) - 4), 38);
+        dropdown.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(LanguageFiles.Codes, GameLanguage.Stored)));
+        dropdown.onValueChanged.AddListener(i => GameLanguage.Choose(LanguageFiles.Codes[i]));
     }
 
     private static SceneObject Lighting(SceneObject box, Settings s)

@@ -19,6 +19,7 @@ internal static class WatchScreens
     {
         canvas.AddComponent<BattleReportRecorder>();
         SpeedControl(ui._battleUI!);
+        FollowControl(ui._battleUI!);
         StrengthBar(ui._battleUI!);
         var report = ReportPanel(canvas);
         ReportButton(ui._victoryUI!.transform.Find("Box")!.sceneObject, report);
@@ -43,6 +44,21 @@ internal static class WatchScreens
             button.recordable = false;
             control.buttons.Add(button);
         }
+    }
+
+    private static void FollowControl(SceneObject battle)
+    {
+        var holder = UIFactory.Element(battle, "Follow", AnchorPreset.TopLeft, new Vector2(560, 130), new Vector2(28, -192)).sceneObject;
+        var follow = holder.AddComponent<BattleFollowCamera>();
+        var button = HudStyle.Button(holder, "FollowButton", "FOLLOW", follow.Toggle, AnchorPreset.TopLeft, new Vector2(270, 76),
+            Vector2.Zero, HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 36);
+        button.recordable = false;
+        follow.status = button.transform.Find("Caption/Text")?.sceneObject.GetComponent<Label>();
+        var on = UIFactory.Panel(button.sceneObject, "On", AnchorPreset.StretchBottom, new Vector2(-20, 8), HudStyle.Gold, new Vector2(0, 6));
+        on.raycastTarget = false;
+        follow.toggleOutline = on.sceneObject;
+        UIFactory.Text(holder, "Keys", "F follow · double-click a unit · Q/E or right-drag turn · Space pause · 1-4 speed", 24,
+            AnchorPreset.TopLeft, new Vector2(1000, 36), TextAnchor.MiddleLeft, HudStyle.TextLight, new Vector2(0, -84));
     }
 
     private static void StrengthBar(SceneObject battle)
@@ -80,12 +96,16 @@ internal static class WatchScreens
         Legend(box);
 
         UIFactory.Text(box, "ChartTitle", "ARMY STRENGTH OVER TIME (sum of health, every half second)", 26, AnchorPreset.BottomLeft,
-            new Vector2(1200, 36), TextAnchor.MiddleLeft, HudStyle.TextLight, new Vector2(80, 384));
+            new Vector2(1000, 36), TextAnchor.MiddleLeft, HudStyle.TextLight, new Vector2(80, 384));
+        panel.youKey = UIFactory.Text(box, "YouKey", "— YOU", 28, AnchorPreset.BottomLeft, new Vector2(200, 36), TextAnchor.MiddleLeft,
+            Color.White, new Vector2(1240, 384));
+        panel.enemyKey = UIFactory.Text(box, "EnemyKey", "— ENEMY", 28, AnchorPreset.BottomLeft, new Vector2(200, 36), TextAnchor.MiddleLeft,
+            Color.White, new Vector2(1460, 384));
         var chartBack = UIFactory.Panel(box, "ChartBack", AnchorPreset.BottomLeft, new Vector2(BattleReportPanel.ChartWidth + 20, BattleReportPanel.ChartHeight + 20),
             new Color(0f, 0f, 0f, 0.35f), new Vector2(70, 134)).sceneObject;
         panel.chart = UIFactory.Element(chartBack, "Chart", AnchorPreset.BottomLeft, new Vector2(BattleReportPanel.ChartWidth, BattleReportPanel.ChartHeight),
             new Vector2(10, 10)).sceneObject;
-        panel.best = UIFactory.Text(box, "Best", "", 30, AnchorPreset.BottomLeft, new Vector2(1660, 44), TextAnchor.MiddleLeft, HudStyle.Gold,
+        panel.best = UIFactory.Text(box, "Best", "", 26, AnchorPreset.BottomLeft, new Vector2(960, 44), TextAnchor.MiddleLeft, HudStyle.Gold,
             new Vector2(80, 84));
 
         var watch = HudStyle.Button(box, "WatchReplay", "WATCH REPLAY", () => WatchReplay(panel), AnchorPreset.BottomLeft, new Vector2(360, 64),
@@ -96,8 +116,13 @@ internal static class WatchScreens
             new Vector2(460, 14), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 34);
         save.recordable = false;
         panel.saveReplayButton = save;
-        panel.notice = UIFactory.Text(box, "Notice", "", 28, AnchorPreset.BottomLeft, new Vector2(700, 64), TextAnchor.MiddleLeft, HudStyle.TextLight,
-            new Vector2(820, 14));
+        var saved = HudStyle.Button(box, "SavedReplays", "SAVED…", () => ShowSaved(panel), AnchorPreset.BottomLeft, new Vector2(220, 64),
+            new Vector2(820, 14), HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 34);
+        saved.recordable = false;
+        panel.savedList = SavedList(box, panel);
+        panel.notice = UIFactory.Text(box, "Notice", "", 26, AnchorPreset.BottomRight, new Vector2(820, 64), TextAnchor.MiddleRight, HudStyle.Gold,
+            new Vector2(-40, 84));
+        panel.notice.wrap = true;
         var close = HudStyle.Button(box, "Close", "CLOSE", panel.Close, AnchorPreset.BottomRight, new Vector2(260, 64), new Vector2(-40, 14),
             HudStyle.Orange, HudStyle.OrangeEdge, 34);
         close.recordable = false;
@@ -184,6 +209,66 @@ internal static class WatchScreens
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             panel.SetNotice("Could not save the replay: " + e.Message);
+        }
+    }
+
+    private const int SavedShown = 8;
+
+    // the newest saved replays, a line each, over the bars
+    private static SceneObject SavedList(SceneObject box, BattleReportPanel panel)
+    {
+        var list = HudStyle.Panel(box, "Saved", AnchorPreset.BottomLeft, new Vector2(700, 90 + SavedShown * 56), new Vector2(820, 90),
+            new Color(0.1f, 0.11f, 0.15f), HudStyle.PanelBlueEdge).sceneObject;
+        HudStyle.Caption(list, "Title", "SAVED REPLAYS", 34, AnchorPreset.StretchTop, new Vector2(-20, 50), new Vector2(0, -8), HudStyle.Gold);
+        for (int i = 0; i < SavedShown; i++)
+        {
+            int index = i;
+            var line = UIFactory.Button(list, "Saved" + i, "", () => PlaySaved(panel, index), AnchorPreset.TopLeft, new Vector2(660, 50),
+                new Vector2(20, -64 - i * 56), 26);
+            line.recordable = false;
+        }
+        list.SetActive(false);
+        return list;
+    }
+
+    private static List<string> _saved = [];
+
+    private static void ShowSaved(BattleReportPanel panel)
+    {
+        var list = panel.savedList!;
+        if (list.activeSelf)
+        {
+            list.SetActive(false);
+            return;
+        }
+        _saved = DataFolder.Path == null ? [] : ReplayFile.List(Path.Combine(DataFolder.Path, ReplayFile.FolderName));
+        if (_saved.Count == 0)
+        {
+            panel.SetNotice("No saved replays yet: SAVE REPLAY keeps one.");
+            return;
+        }
+        list.SetActive(true);
+        for (int i = 0; i < SavedShown; i++)
+        {
+            var line = list.transform.Find("Saved" + i)!.sceneObject;
+            line.SetActive(i < _saved.Count);
+            if (i < _saved.Count) line.transform.Find("Text")!.sceneObject.GetComponent<Label>()!.text = Path.GetFileNameWithoutExtension(_saved[i]);
+        }
+    }
+
+    private static void PlaySaved(BattleReportPanel panel, int index)
+    {
+        if (index >= _saved.Count) return;
+        panel.savedList!.SetActive(false);
+        try
+        {
+            var replay = ReplayFile.Read(_saved[index]);
+            panel.Close();
+            BattleReplays.Play(replay);
+        }
+        catch (FormatException e)
+        {
+            panel.SetNotice("That replay cannot be played: " + e.Message + ".");
         }
     }
 

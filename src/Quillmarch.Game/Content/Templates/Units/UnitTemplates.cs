@@ -73,7 +73,7 @@ public static class UnitTemplates
     }
 
     /// Kinematic: the agent moves the unit, the capsule only takes hits and shoves ragdolls.
-    private static void AddHitCapsule(SceneObject root, UnitTuningRow row, UnitBody body)
+    internal static void AddHitCapsule(SceneObject root, UnitTuningRow row, UnitBody body)
     {
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = row.RadiusUnits;
@@ -84,7 +84,7 @@ public static class UnitTemplates
         rigidBody.useGravity = false;
     }
 
-    private static NavAgent AddAgent(SceneObject root, UnitTuningRow row)
+    internal static NavAgent AddAgent(SceneObject root, UnitTuningRow row)
     {
         var agent = root.AddComponent<NavAgent>();
         agent.speed = row.SpeedUnitsPerSecond;
