@@ -31,6 +31,12 @@ public static class GameRuntime
         HUDFPS.ResetForNewRun();
         NotificationUI.ResetForNewRun();
         InterstitialIntegration.ResetForNewRun();
+        PrivacyPolicy.ResetForNewRun();
+        MoreAppsButton.ResetForNewRun();
+        AdBreak.ResetForNewRun();
+        Content.Screens.AdBreakScreen.ResetForNewRun();
+        ServiceSettings.Current = new ServiceSettings();
+        ServiceRandom.ResetForNewRun();
         CamController.ResetForNewRun();
         Settings.ResetForNewRun();
         DisplaySettings.ResetForNewRun();

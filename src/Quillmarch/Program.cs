@@ -8,6 +8,7 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Content;
+using Quillmarch.Game.Services;
 using Quillmarch.Host;
 
 CommandLine options;
@@ -28,6 +29,7 @@ Log.OpenFile(DataFolder.Path!);
 Log.Debug($"Quillmarch starting, seed {options.Seed}, data folder {DataFolder.Path}");
 Prefs.Open();
 Dialogs.Current = new UIDialogs();
+ServiceSettings.Current = ServiceSettings.Load(DataFolder.Path, Path.Combine(AppContext.BaseDirectory, "Content"));
 GameContent.Install();
 Quillmarch.Game.Battle.DisplaySettings.RestoreStored(); // after the content's defaults
 BenchmarkScene.Register();

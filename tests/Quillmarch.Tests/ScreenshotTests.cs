@@ -20,6 +20,8 @@ public sealed class ScreenshotTests : IDisposable
             "--screenshot", shot, "--frames", "30", "--scene", "Benchmark", "--units", "40", "--data-dir", _folder, "--seed", "1");
 
         Assert.True(exitCode == 0, $"the program exited with {exitCode}: {errors}");
+        // the sound library's probing stays off the console: at most the game's own "runs silent"
+        Assert.True(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length <= 1, $"standard error had more than one line: {errors}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}");
         var colours = DistinctColours(shot, out int width, out int height);
         Assert.Equal((1280, 720), (width, height));

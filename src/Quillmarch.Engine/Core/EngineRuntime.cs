@@ -26,6 +26,8 @@ public static class EngineRuntime
         Services.Localization.Reset();
         Services.Dialogs.Reset();
         Services.Device.Reset();
+        Services.Reporting.Reset();
+        Services.StoreReview.Reset();
         Rendering.RenderRegistry.Reset();
         Rendering.RenderSettings.Reset();
         Audio.Audio.Reset();

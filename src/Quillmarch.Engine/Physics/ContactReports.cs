@@ -37,7 +37,10 @@ internal sealed class ContactReports
         lock (_gate) Reports.Add(report);
     }
 
-    internal void Sort() => Reports.Sort(ByIds.Instance);
+    internal void Sort()
+    {
+        if (Reports.Count > 1) Reports.Sort(ByIds);
+    }
 
     private static void Read(ref ContactData.Contact contact, Jitter2.Dynamics.RigidBody body1, ref Vector3 point, ref Vector3 normal)
     {
@@ -45,14 +48,10 @@ internal sealed class ContactReports
         normal = contact.Normal;
     }
 
-    private sealed class ByIds : IComparer<Report>
+    // a comparison delegate, made once: sorting through an IComparer makes a new one every call
+    private static readonly Comparison<Report> ByIds = static (x, y) =>
     {
-        public static readonly ByIds Instance = new();
-
-        public int Compare(Report x, Report y)
-        {
-            int first = Math.Min(x.A.Id, x.B.Id).CompareTo(Math.Min(y.A.Id, y.B.Id));
-            return first != 0 ? first : Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
-        }
-    }
+        int first = Math.Min(x.A.Id, x.B.Id).CompareTo(Math.Min(y.A.Id, y.B.Id));
+        return first != 0 ? first : Math.Max(x.A.Id, x.B.Id).CompareTo(Math.Max(y.A.Id, y.B.Id));
+    };
 }

@@ -80,7 +80,7 @@ public static class Physics
             if (!shape.RayCast(origin, dir, out var normal, out float lambda) || lambda > maxDistance) continue;
             results.Add(new RaycastHit(ray.GetPoint(lambda), normal, lambda, c));
         }
-        results.Sort(NearestFirst.Instance);
+        if (results.Count > 1) results.Sort(NearestFirst);
         return results.Count;
     }
 
@@ -138,6 +138,9 @@ public static class Physics
             JVector p = body.Position;
             if (NarrowPhase.Overlap(sphere, shape, identity, q, c, p)) results.Add(collider);
         }
+        // the tree hands out candidates in an order shaped by everything it ever held; callers
+        // (splash damage, clean-up) act in list order, so the list goes in creation order
+        if (results.Count > 1) results.Sort(CreationOrder);
         return results.Count;
     }
 
@@ -154,10 +157,12 @@ public static class Physics
     private static bool PassesCastFilter(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && ColliderOf(shape) is { } c && CastSees(c, _castMask);
 
-    private sealed class NearestFirst : IComparer<RaycastHit>
+    // comparison delegates, made once: sorting through an IComparer makes a new one every call
+    private static readonly Comparison<RaycastHit> NearestFirst = static (x, y) =>
     {
-        public static readonly NearestFirst Instance = new();
+        int byDistance = x.distance.CompareTo(y.distance);
+        return byDistance != 0 ? byDistance : x.collider.Id.CompareTo(y.collider.Id);
+    };
 
-        public int Compare(RaycastHit x, RaycastHit y) => x.distance.CompareTo(y.distance);
-    }
+    private static readonly Comparison<Collider> CreationOrder = static (x, y) => x.Id.CompareTo(y.Id);
 }

@@ -42,6 +42,8 @@ internal sealed class TriggerPairs
         _current.Clear();
         _currentKeys.Clear();
         for (int i = 0; i < _triggers.Count; i++) Collect(_triggers[i], tree, world);
+        // callbacks go out in creation order, not in the order the tree happens to hold the shapes
+        if (_current.Count > 1) _current.Sort(ByKey);
 
         foreach (var pair in _current)
             Events.Add(new Event(_previousKeys.Contains(pair.Key) ? Kind.Stay : Kind.Enter, pair.Trigger, pair.Other));
@@ -98,6 +100,9 @@ internal sealed class TriggerPairs
             if (_currentKeys.Add(pair.Key)) _current.Add(pair);
         }
     }
+
+    // a comparison delegate, made once: sorting through an IComparer makes a new one every call
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private static bool Touching(RigidBodyShape a, PhysicsBody bodyA, RigidBodyShape b, PhysicsBody bodyB, JVector sweepA)
     {

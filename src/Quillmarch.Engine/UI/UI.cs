@@ -166,7 +166,9 @@ public static class UI
         int existing = IndexOfPress(touch.fingerId);
         if (existing >= 0) End(touch, mayClick: false);
         var graphic = RaycastGraphic(touch.position);
-        if (graphic != null && !FingersOnInterface.Contains(touch.fingerId)) FingersOnInterface.Add(touch.fingerId);
+        // a new press: whose it is depends on where this one went down
+        FingersOnInterface.Remove(touch.fingerId);
+        if (graphic != null) FingersOnInterface.Add(touch.fingerId);
         var target = SelectableOf(graphic);
         if (target != null && !target.IsInteractable()) target = null; // it still blocks what is below
         Presses.Add((touch.fingerId, target));

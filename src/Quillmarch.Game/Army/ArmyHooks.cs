@@ -36,9 +36,11 @@ internal static class ArmyHooks
 
     public static bool ShowUnitActionsDarkBackground() => GameModel.LocationInfo?.ShowUnitActionsDarkBackground ?? false;
 
-    public static bool PrivacyWindowShown() => false;
+    public static bool PrivacyWindowShown() => Policy?.IsUIActive() == true;
 
-    public static bool PolicyScreenShown() => false;
+    public static bool PolicyScreenShown() => Policy?.IsPolicyActive() == true;
+
+    private static Services.PrivacyPolicy? Policy => Services.PrivacyPolicy.Instance is { Alive: true } policy ? policy : null;
 
     public static bool NotificationShown() => Battle.NotificationUI.Instance is { Alive: true } notification && notification.IsUIActive;
 

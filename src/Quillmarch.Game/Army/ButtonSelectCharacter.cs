@@ -25,7 +25,16 @@ public sealed class ButtonSelectCharacter : Behaviour
     /// The unit's picture; a locked button shows the lock there instead.
     public Image? _unitImage;
 
+    /// What the unit's card shows: its name, and its numbers with what it is good at.
+    public string _cardName = "";
+    public string _cardText = "";
+
+    /// The look of a card the gold cannot buy: it stays pressable, and its card says why.
+    public static readonly Color UnaffordableTint = new(1f, 1f, 1f, 0.45f);
+    public static readonly Color UnaffordablePrice = new(1f, 0.35f, 0.3f);
+
     private CharacterManager? _listeningTo;
+    private bool _shownAffordable = true;
 
     /// The button is greyed because the level has not reached it.
     public bool IsGreyed => GameModel.Level < _neededLevel;
@@ -68,6 +77,24 @@ public sealed class ButtonSelectCharacter : Behaviour
         Refresh();
     }
 
+    /// Whether the gold buys this kind now; a card it cannot buy looks disabled.
+    public bool IsAffordable
+    {
+        get
+        {
+            var manager = CharacterManager.Instance;
+            return manager == null || GameModel.Gold >= manager.GetUnitPrice(index);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsGreyed || IsAffordable == _shownAffordable) return;
+        _shownAffordable = !_shownAffordable;
+        if (_unitImage != null) _unitImage.color = _shownAffordable ? Color.White : UnaffordableTint;
+        Refresh();
+    }
+
     public void Refresh()
     {
         var manager = CharacterManager.Instance;
@@ -95,7 +122,7 @@ public sealed class ButtonSelectCharacter : Behaviour
         var color = selected ? _textColorSelected : _textColorUnSelected;
         // a greyed button keeps its labels greyed too
         if (IsGreyed) color = color.WithAlpha(color.a * GreyedTint.a);
-        if (_priceText != null) _priceText.color = color;
+        if (_priceText != null) _priceText.color = !IsGreyed && !_shownAffordable ? UnaffordablePrice : color;
         if (_nameText != null) _nameText.color = color;
     }
 

@@ -34,6 +34,10 @@ public sealed class CharacterManager : Behaviour
     public List<buttonStats> characterButtonStatsList = [];
 
     private int selectedUnit;
+
+    // what each unit placed on the formation cost and where it stands, so it can be taken back
+    private readonly record struct Placement(Transform Unit, Transform Point, int Index, int Price);
+    private readonly List<Placement> _placed = [];
     private Action? _characterBuildAction;
     private float _currentCharacterBuildTimeRemaining;
     private float _currentCharacterBuildTimeMax;
@@ -103,6 +107,48 @@ public sealed class CharacterManager : Behaviour
         GameModel.Gold -= troop.troopCosts;
         formationPoint.sceneObject.SetActive(false);
         unit.layer = PlacedUnitLayer;
+        _placed.Add(new Placement(unit.transform, formationPoint, selectedUnit, troop.troopCosts));
+    }
+
+    /// The placed unit standing within the distance of a ground point, or null. With a kind
+    /// given, only a unit of that kind counts.
+    public Transform? PlacedUnitNear(Vector3 point, float distance, int? kind = null)
+    {
+        Transform? best = null;
+        float bestDistance = distance;
+        foreach (var placed in _placed)
+        {
+            if (!placed.Unit.sceneObject.Alive || (kind.HasValue && placed.Index != kind.Value)) continue;
+            var p = placed.Unit.position;
+            float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(point.X, point.Z));
+            if (d > bestDistance) continue;
+            bestDistance = d;
+            best = placed.Unit;
+        }
+        return best;
+    }
+
+    /// The formation point a placed unit stands on, or null.
+    public Transform? PointOf(Transform unit) => _placed.Find(p => p.Unit == unit).Point;
+
+    /// The placed unit standing on a formation point, or null.
+    public Transform? UnitOn(Transform point) => _placed.Find(p => p.Point == point && p.Unit.sceneObject.Alive).Unit;
+
+    /// Takes a placed unit back before the battle: it leaves the field and the lists, its point
+    /// is free again and its price returns to the gold.
+    public bool RemoveCharacter(Transform unit)
+    {
+        int i = _placed.FindIndex(p => p.Unit == unit);
+        if (i < 0 || !unit.sceneObject.Alive) return false;
+        var placed = _placed[i];
+        _placed.RemoveAt(i);
+        GameModel.RegisterPlayerTroopDeath(unit);
+        Destroy(unit.sceneObject);
+        if (Exists(placed.Point.sceneObject)) placed.Point.sceneObject.SetActive(true);
+        GameModel.Gold += placed.Price;
+        ArmyHooks.PlayButtonSound();
+        Log.Debug("CharacterManager removed unit " + placed.Index);
+        return true;
     }
 
     public void AddGold(int amount, bool showNotification)

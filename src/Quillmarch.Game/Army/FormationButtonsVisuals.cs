@@ -73,13 +73,22 @@ public sealed class FormationButtonsVisuals : Behaviour
             if (SceneObject.Exists(point) && point.activeInHierarchy) into.Add(point);
     }
 
+    /// The right mouse button.
+    public const int RemoveButton = 1;
+
     // One pointer ray per lifted finger (the mouse is finger 0), from the main camera; the
-    // point hit takes the tap. Pinches and camera drags are not taps.
+    // point hit takes the tap. Pinches and camera drags are not taps. A right click on a placed
+    // unit, or a tap on one of the selected kind, takes it back.
     private void PollTap()
     {
         if (Watch.BattleReplays.IsReplaying)
         {
             TapAsRecorded();
+            return;
+        }
+        if (Input.GetMouseButtonDown(RemoveButton) && !Engine.UI.UI.IsPointerOverElement())
+        {
+            TryRemoveAt(Input.mousePosition, kind: null);
             return;
         }
         if (Input.touchCount != 1) return;
@@ -89,8 +98,35 @@ public sealed class FormationButtonsVisuals : Behaviour
         if (Engine.UI.UI.IsPointerOverElement(touch.fingerId)) return;
         var camera = EngineCamera.main;
         if (camera == null) return;
-        if (!Physics.Raycast(Physics.ScreenPointToRay(camera, touch.position), out var hit)) return;
-        hit.sceneObject.GetComponentInParent<FormationButton>()?.OnTap();
+        var ray = Physics.ScreenPointToRay(camera, touch.position);
+        var point = Physics.Raycast(ray, out var hit) ? hit.sceneObject.GetComponentInParent<FormationButton>() : null;
+        if (point != null)
+        {
+            point.OnTap();
+            return;
+        }
+        var manager = _characterManager ?? CharacterManager.Instance;
+        if (manager != null) TryRemoveAt(touch.position, manager.SelectedUnit);
+    }
+
+    /// Takes back the placed unit under the pointer (of the kind, when one is given).
+    private bool TryRemoveAt(Vector2 pixel, int? kind)
+    {
+        var manager = _characterManager ?? CharacterManager.Instance;
+        var camera = EngineCamera.main;
+        if (manager == null || camera == null || ArmyHooks.NotificationShown()) return false;
+        var ray = Physics.ScreenPointToRay(camera, pixel);
+        // the units stand on the points' plane, and pointer rays pass through them (their layer)
+        if (MathF.Abs(ray.direction.Y) < 1e-4f) return false;
+        float along = (transform.position.Y - ray.origin.Y) / ray.direction.Y;
+        if (along <= 0f) return false;
+        var ground = ray.origin + ray.direction * along;
+        var unit = manager.PlacedUnitNear(ground, buttonSpacing * 0.5f, kind);
+        if (unit == null) return false;
+        var point = manager.PointOf(unit);
+        if (!manager.RemoveCharacter(unit)) return false;
+        if (point != null) Watch.BattleReplays.RecordRemoval(Buttons.IndexOf(point.sceneObject));
+        return true;
     }
 
     // a replay's taps, on the points and with the kinds the player had
@@ -102,6 +138,13 @@ public sealed class FormationButtonsVisuals : Behaviour
             var manager = _characterManager ?? CharacterManager.Instance;
             if (manager != null && unit >= 0 && manager.SelectedUnit != unit) manager.OnSelectUnit(unit);
             OnPressButton(Buttons[point].transform);
+        }
+        while (Watch.BattleReplays.TakeRemoval(out int removed))
+        {
+            if ((uint)removed >= (uint)Buttons.Count || !SceneObject.Exists(Buttons[removed])) continue;
+            var manager = _characterManager ?? CharacterManager.Instance;
+            var unit = manager?.UnitOn(Buttons[removed].transform);
+            if (unit != null) manager!.RemoveCharacter(unit);
         }
     }
 

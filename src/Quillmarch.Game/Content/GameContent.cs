@@ -1,3 +1,4 @@
+using Quillmarch.Engine.Services;
 using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Sounds;
@@ -6,15 +7,17 @@ using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Content.Templates.Effects;
 using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Content.Templates.Units;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Content;
 
-/// Registers every scene, template and sound of the game. Called once at start-up (and by tests
+/// Registers every scene, template and sound of the game and sets up the offline service
+/// stand-ins from the service settings. Called once at start-up (and by tests
 /// after each engine reset).
 public static class GameContent
 {
     /// The scene the program opens on.
-    public const string FirstScene = "MainMenu";
+    public const string FirstScene = PrivacyScene.Name;
 
     public static void Install()
     {
@@ -29,6 +32,7 @@ public static class GameContent
         WeaponTemplates.Register();
         RagdollTemplates.Register();
         UnitsPreview.Register();
+        PrivacyScene.Register();
         Scenes.MainMenuScene.Register();
         GameScene.Register();
         MapScene.Register();
@@ -50,5 +54,6 @@ public static class GameContent
         Templates.Backgrounds.BackgroundTemplates.Register();
         OutroScenes.Register();
         Watch.BattleReplays.Install();
+        ServiceStandIns.Install(ServiceSettings.Current);
     }
 }

@@ -104,6 +104,10 @@ public static class GameModel
     public static bool IsTabSquareShown(int level) => GetBool(TabKey(level), false);
     public static void SetTabSquareShown(int level) => SetBool(TabKey(level), true);
 
+    /// The "New unit" notice of a level has been shown.
+    public static bool IsNewUnitShown(int level) => GetBool(NewUnitKey(level), false);
+    public static void SetNewUnitShown(int level) => SetBool(NewUnitKey(level), true);
+
     /// The level number the player sees.
     public static int ShownLevel => Level - FakeStartLevel + 1;
 
@@ -279,5 +283,6 @@ public static class GameModel
             e.Clear();
     }
 
+    private static string NewUnitKey(int level) => "NEW_UNIT_SHOWN" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
     private static string TabKey(int level) => "TAB_SHOWN" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -58,7 +58,7 @@ public partial class Character
         ApplyPressure();
         _aiTimer = 0f;
 
-        if (IsPresent(currentTarget) && DistanceTo(currentTarget!) < minAttackDistance
+        if (IsPresent(currentTarget) && ReachTo(currentTarget!) < minAttackDistance
             && _attackCooldownTimer > _attackCooldownMax && _canSeeOpponent)
         {
             if (AmmoCurrent <= 0) StartReloading();
@@ -115,7 +115,7 @@ public partial class Character
         _aiTimer += Time.DeltaTime;
         if (!ClipPlaying || _aiTimer > AiRefresh)
         {
-            if (!IsPresent(currentTarget) || DistanceTo(currentTarget!) > minAttackDistance)
+            if (!IsPresent(currentTarget) || ReachTo(currentTarget!) > minAttackDistance)
             {
                 StartRunToOpponent();
                 return;
@@ -250,6 +250,22 @@ public partial class Character
     private bool ClipPlaying => _animation != null && _animation.isPlaying;
 
     private float DistanceTo(Transform other) => Vector3.Distance(transform.position, other.position);
+
+    private Transform? _reachTarget;
+    private float _reachFootprint;
+
+    /// How far a blow has to travel: to a vehicle's side, not its centre. The crowd keeps a
+    /// soldier a vehicle's radius away from it, which is more than a sword's reach.
+    internal float ReachTo(Transform other)
+    {
+        if (other != _reachTarget)
+        {
+            _reachTarget = other;
+            var unit = other.sceneObject.GetComponent<BaseCharacter>();
+            _reachFootprint = unit != null && unit.IsTank && unit.agent != null ? unit.agent.radius : 0f;
+        }
+        return DistanceTo(other) - _reachFootprint;
+    }
 
     private void FaceHorizontally(Vector3 point)
     {

@@ -85,7 +85,7 @@ public partial class Character
             _aiTimer = 0f;
         }
         if (AmmoCurrent <= 0) StartActionCampingReloading();
-        if (IsPresent(currentTarget) && DistanceTo(currentTarget!) < minAttackDistance) StartCampingAttacking();
+        if (IsPresent(currentTarget) && ReachTo(currentTarget!) < minAttackDistance) StartCampingAttacking();
         if (_campTimer > _maxCampTimeCurrent)
         {
             _campCooldown = Rng.Range(7, 12);
@@ -119,7 +119,7 @@ public partial class Character
     public void ActionCampingAttacking()
     {
         _debugText = "ActionCampingAttacking";
-        if (!IsPresent(currentTarget) || DistanceTo(currentTarget!) > minAttackDistance)
+        if (!IsPresent(currentTarget) || ReachTo(currentTarget!) > minAttackDistance)
         {
             _campCooldown = Rng.Range(7, 12);
             StartRunToOpponent();

@@ -51,13 +51,15 @@ public partial class Character
         StopAgent();
     }
 
-    /// The winners stay on the field, idle and in the unit lists, but stop thinking.
+    /// The winners stay on the field and in the unit lists, cheering (or idle, without a cheer),
+    /// but stop thinking.
     public void OnPlayerWin()
     {
         SetShootParticles(false);
         StartIdleAnimationAction();
         SetIsAttacking(false);
-        PlayAnimation(IDLE);
+        LoopClip(CHEER);
+        PlayAnimation(_animation?.GetClip(CHEER) != null ? CHEER : IDLE);
         StopAgent();
         _action = _actionNoAction;
         if (Exists(_archer))

@@ -61,11 +61,16 @@ public partial class Character
     /// Smooth enough, not swinging, and no target within reach.
     private bool CanSummon()
     {
-        if (!Watch.BattleReplays.SummonGate(HUDFPS.fps > SummonMinFps)) return false;
+        if (!Watch.BattleReplays.SummonGate(HUDFPS.fps > SummonMinFps) || SideIsFull) return false;
         bool attacking = animators.Count > 0 ? animators[0].GetBool(ATTACKING) : IsAttacking;
         if (attacking) return false;
         return !IsPresent(currentTarget) || Vector3.Distance(transform.position, currentTarget!.position) >= minAttackDistance;
     }
+
+    /// Raised units count against their side's cap like the armies' own, so a wizard left alone
+    /// cannot fill the field for ever.
+    private bool SideIsFull =>
+        (_isEnemy ? GameModel.EnemyTroops.Count : GameModel.AllyAllUnits.Count) > GameModel.MaxEnemyUnits;
 
     private void SetSpawning(bool on)
     {
@@ -82,7 +87,7 @@ public partial class Character
 
     public void spawnSkeleton()
     {
-        if (!skeleton.IsSet) return;
+        if (!skeleton.IsSet || SideIsFull) return;
         var at = _skeletonSpawnPos != null ? _skeletonSpawnPos.position : transform.position;
         var raised = GameFactory.CreateSceneObject(skeleton.Path, at);
         raised.transform.localScale = new Vector3(SkeletonScale);

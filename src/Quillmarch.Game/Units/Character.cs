@@ -54,6 +54,9 @@ public partial class Character : BaseCharacter
     public string CROUCH_WALK = "";
     public string CROUCH_IDLE = "";
     public string CROUCH_SHOOT = "";
+
+    /// The winners' clip; empty for a unit that only stands when its side has won.
+    public string CHEER = "";
     public List<string> _attackingAnimNames = [];
     public bool _goldCollector;
     public Material? _enemyMaterial;
@@ -116,7 +119,7 @@ public partial class Character : BaseCharacter
     internal string _debugText = "";
 
     /// The name of the current action, for diagnostics.
-    public string CurrentActionName => _debugText;
+    public string CurrentActionName => _action?.Method.Name ?? "none";
     internal float _attackCooldownMax = 1f;
     internal float _attackCooldownTimer;
     internal Vector3 _startPosition;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Vehicles;
 
@@ -27,7 +28,13 @@ public abstract class BaseTank : BaseVehicle
         _decisionAfterChoice = decisionAfterChoice;
     }
 
-    protected override Transform? Target => currentTargetTankFar;
+    /// Tanks shell far opponents. With none left beyond the near range, a vehicle close by is
+    /// shelled as well: two tanks side by side would otherwise wait for each other for ever.
+    protected override Transform? Target =>
+        !VehicleRules.IsPresent(currentTargetTankFar) && IsVehicle(currentTargetTankNear) ? currentTargetTankNear : currentTargetTankFar;
+
+    private static bool IsVehicle(Transform? unit) =>
+        VehicleRules.IsPresent(unit) && unit!.sceneObject.GetComponent<BaseCharacter>() is { IsTank: true };
 
     protected virtual bool ClearsFormationButtons => true;
 
@@ -98,6 +105,7 @@ public abstract class BaseTank : BaseVehicle
 
         var target = Target;
         bool hasTarget = VehicleRules.IsPresent(target);
+        if (hasTarget && target != currentTargetTankFar) SetNewOpponent(target!); // the guns turn to the vehicle beside it
         var position = transform.position;
         distance = hasTarget ? Vector3.Distance(position, target!.position) : VehicleRules.NoTargetDistance;
         if (hasTarget && InFiringPosition() && _attackCooldownTimer > _attackCooldownMax)

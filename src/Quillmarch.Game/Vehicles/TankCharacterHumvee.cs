@@ -24,8 +24,9 @@ public class TankCharacterHumvee : BaseTank
         VehicleRules.PlayEffect(FiringParticles);
         _attackCooldownTimer = 0f;
         _shootCooldownTimerMax = 5f + Rng.Value;
-        if (!VehicleRules.IsPresent(currentTargetTankFar)) return;
-        var streak = GameFactory.CreateSceneObject(StreakPath, currentTargetTankFar!.position, transform.rotation);
+        var target = Target;
+        if (!VehicleRules.IsPresent(target)) return;
+        var streak = GameFactory.CreateSceneObject(StreakPath, target!.position, transform.rotation);
         streak.GetComponent<GrenadeGroup>()?.SetisEnemy(_isEnemy);
     }
 

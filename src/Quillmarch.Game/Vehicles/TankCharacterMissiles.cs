@@ -27,7 +27,7 @@ public class TankCharacterMissiles : BaseTank
         _shootCooldownTimerMax = 1f + Rng.Value;
         if (_missileContainers.Length == 0) return;
         var pod = _missileContainers[_missileIndex];
-        if (pod != null && pod.Alive) pod.LaunchMissileCommand(sceneObject, currentTargetTankFar);
+        if (pod != null && pod.Alive) pod.LaunchMissileCommand(sceneObject, Target);
         _missileIndex = (_missileIndex + 1) % _missileContainers.Length;
     }
 }

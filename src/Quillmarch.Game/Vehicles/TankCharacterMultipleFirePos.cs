@@ -28,7 +28,7 @@ public class TankCharacterMultipleFirePos : BaseTank
 
     protected override void Fire()
     {
-        var target = currentTargetTankFar;
+        var target = Target;
         if (FiringParticles != null && _firingPosArray.Length > 0)
         {
             var muzzle = _firingPosArray[_firingPosIndex];

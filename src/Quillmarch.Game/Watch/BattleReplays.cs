@@ -170,6 +170,19 @@ public static class BattleReplays
     public static void RecordTap(int point, int unit) =>
         _scene?.Commands.Add(new ReplayCommand(Frame, ReplayCommand.Tap, Point: point, Unit: unit));
 
+    public static void RecordRemoval(int point) =>
+        _scene?.Commands.Add(new ReplayCommand(Frame, ReplayCommand.Remove, Point: point));
+
+    /// While a replay plays: the next unit taken back in this frame, by its formation point.
+    public static bool TakeRemoval(out int point)
+    {
+        point = -1;
+        var scene = Playing;
+        if (scene == null || TakeDue(scene, ReplayCommand.Remove) is not { } removal) return false;
+        point = removal.Point;
+        return true;
+    }
+
     /// While a replay plays: the next tap recorded for this frame.
     public static bool TakeTap(out int point, out int unit)
     {

@@ -8,6 +8,9 @@ public sealed record ReplayCommand(int Frame, string Kind, string? Path = null, 
     public const string Click = "click";
     public const string Tap = "tap";
 
+    /// A placed unit taken back from formation point <see cref="Point"/>.
+    public const string Remove = "remove";
+
     /// Carried out in the playback under way.
     internal bool Done { get; set; }
 }

@@ -21,9 +21,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Opens the device; null when there is none (the engine's silent backend stays in place).
     public static RaylibAudioBackend? TryOpen()
     {
+        AlsaErrors.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Log.Debug("audio: no sound device could be opened; the game runs silent");
+        const string silent = "audio: no sound device could be opened; the game runs silent";
+        if (!Log.Verbose) Console.Error.WriteLine(silent); // the one line a machine without sound gets
+        Log.Debug(silent);
         return null;
     }
 

@@ -33,6 +33,8 @@ public static class CampaignAutoplay
         var hands = new CampaignMapHands(input);
         var castle = new CastlePlayer(input, options.Seed);
         var tutorialHands = new TutorialHands(input);
+        // the consent gate on a first start, and the ad breaks between battles
+        var menus = new MenuPlayer(input, _ => { }, walkMenus: false);
         var wall = Stopwatch.StartNew();
         LocationMissionRegistry.Init();
         bool[] zonesOpenBefore = ZonesOpen();
@@ -54,6 +56,7 @@ public static class CampaignAutoplay
         // step: after every frame, one look at the screen and at most one action
         void AfterFrame()
         {
+            if (menus.Step()) return;
             if (Scenes.ActiveName != scene)
             {
                 scene = Scenes.ActiveName;
@@ -98,7 +101,7 @@ public static class CampaignAutoplay
                 return;
             }
             if (!hands.Ready || sceneSeconds < 0.8f) return;
-            if (scene == GameContent.FirstScene)
+            if (scene == MainMenuScene.Name)
             {
                 if (Wins() >= options.Locations) return;
                 hands.PressCampaign();

@@ -34,6 +34,8 @@ public static class CastleAutoplay
         var player = new CastlePlayer(input, options.Seed);
         // the first location runs its tutorial whatever is stored; the bot does what it asks
         var tutorial = new TutorialHands(input);
+        // the consent gate on a first start, and the ad breaks between battles
+        var menus = new MenuPlayer(input, _ => { }, walkMenus: false);
         var wall = Stopwatch.StartNew();
         Scenes.Load(GameController.GameSceneName);
 
@@ -42,6 +44,7 @@ public static class CastleAutoplay
         bool Finished() => results.Count >= options.Battles || loop.Failure != null;
         void AfterFrame()
         {
+            if (menus.Step()) return;
             var result = tutorial.Step() ? null : player.Step();
             if (result != null)
             {

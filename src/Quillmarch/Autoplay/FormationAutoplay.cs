@@ -1,25 +1,35 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Content;
 using Quillmarch.Game.Model;
 using Quillmarch.Host;
 
 namespace Quillmarch.Autoplay;
 
-/// `--headless --autoplay formation --battles K [--level N]`: plays formation battles the way a
-/// player does, with taps at pixel positions on the 1280 × 720 virtual screen, and prints one
-/// line per battle and a summary. Fails when a battle does not end within 600 game seconds or
-/// anything throws.
+/// `--headless --autoplay formation --battles K [--level N]`: from the first screen (the consent
+/// gate on a first start) plays formation battles the way a player does, with taps at pixel
+/// positions on the 1280 × 720 virtual screen, and prints one line per battle and per ad break
+/// and a summary. It stops once the last battle's scene has reloaded, so the ad request of the
+/// last battle is served too, and any ad break is closed. Fails when the menus do not lead to a
+/// battle within 120 game seconds, a battle does not end within 600, or anything throws.
 public static class FormationAutoplay
 {
     public const float BattleTimeLimitSeconds = 600f;
 
     /// Placing an army takes the bot a few seconds; far longer means the battle button does nothing.
     public const float FormationTimeLimitSeconds = 120f;
+
+    /// The gate, the main menu and the colour screen take a few taps.
+    public const float MenuTimeLimitSeconds = 120f;
+
+    // the reloaded scene's first steps, the ad request among them
+    private const float SettleSecondsAfterLastReload = 0.5f;
 
     public static int Run(CommandLine options, TextWriter output)
     {
@@ -36,14 +46,26 @@ public static class FormationAutoplay
         if (options.RecordDir != null) Game.Watch.BattleReplays.BattleRecorded += SaveRecording;
         var input = new SimulatedInput();
         var player = new FormationPlayer(input, options.Seed);
+        var menus = new MenuPlayer(input, output.WriteLine);
         var wall = Stopwatch.StartNew();
-        Scenes.Load(GameController.GameSceneName);
+        Scenes.Load(GameContent.FirstScene);
 
         // step: one battle after another, after every frame
         var results = new List<FormationBattleResult>();
-        bool Finished() => results.Count >= options.Battles || loop.Failure != null;
+        float menuSeconds = 0f;
+        bool Finished() => loop.Failure != null || (results.Count >= options.Battles && player.BetweenBattles
+            && Time.TimeSinceLevelLoad >= SettleSecondsAfterLastReload && !MenuPlayer.AdBreakOpen);
         void AfterFrame()
         {
+            if (menus.Step())
+            {
+                menuSeconds += Time.UnscaledDeltaTime;
+                if (menuSeconds > MenuTimeLimitSeconds)
+                    loop.Failure ??= $"the menus did not lead to battle {results.Count + 1} within {MenuTimeLimitSeconds:F0} game seconds (scene '{Scenes.ActiveName}')";
+                return;
+            }
+            menuSeconds = 0f;
+            if (results.Count >= options.Battles && player.BetweenBattles) return;
             var result = player.Step();
             if (result != null)
             {
@@ -66,13 +88,14 @@ public static class FormationAutoplay
         int victories = results.Count(r => r.Victory);
         float gameSeconds = results.Sum(r => r.BattleSeconds);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autoplay formation battles={results.Count} victories={victories} defeats={results.Count - victories} game_seconds={gameSeconds:F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
+            $"autoplay formation battles={results.Count} victories={victories} defeats={results.Count - victories} ad_breaks={menus.AdBreaks} game_seconds={gameSeconds:F1} wall_seconds={wall.Elapsed.TotalSeconds:F1}"));
         if (loop.Failure == null) return 0;
         Console.Error.WriteLine("autoplay failed: " + loop.Failure.Split('\n')[0]);
         return 1;
     }
 
-    /// Who is left on a battlefield that does not finish, for the failure message.
+    /// Who is left on a battlefield that does not finish, for the failure message: each unit's
+    /// action and its target with the distance to it.
     private static string DescribeSurvivors()
     {
         var parts = new List<string>();
@@ -87,7 +110,11 @@ public static class FormationAutoplay
                 Game.Vehicles.BaseVehicle vehicle => vehicle._action?.Method.Name ?? "none",
                 _ => "?",
             };
-            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{unit.name} at ({p.X:F0},{p.Z:F0}) {action}"));
+            var target = unitBase?.currentTarget ?? unitBase?.currentTargetTankFar;
+            string aim = target != null && target.sceneObject.Alive
+                ? string.Create(CultureInfo.InvariantCulture, $" -> {target.sceneObject.name} {Vector3.Distance(p, target.position):F1}")
+                : "";
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{unit.name} at ({p.X:F0},{p.Z:F0}) {action}{aim}"));
         }
         return string.Join(", ", parts);
     }

@@ -38,6 +38,9 @@ public sealed class FormationPlayer(SimulatedInput input, int seed, int maxPlace
     /// Game seconds since the battle button took effect (0 outside a battle).
     public float BattleSeconds => _phase == Phase.Fighting ? Time.TimeSinceLevelLoad - _battleStart : 0f;
 
+    /// The last battle's scene has reloaded; the next battle has not begun.
+    public bool BetweenBattles => _phase == Phase.WaitForFormation;
+
     /// Game seconds spent on the formation screen of this battle.
     public float FormationSeconds => _phase is Phase.Placing or Phase.WaitForBattle ? Time.TimeSinceLevelLoad : 0f;
 
@@ -176,7 +179,8 @@ public sealed class FormationPlayer(SimulatedInput input, int seed, int maxPlace
         return false;
     }
 
-    private static bool TryScreenRect(SceneObject obj, out Rect rect)
+    /// Where a shown object is on the screen; false while it is hidden or has no rectangle.
+    internal static bool TryScreenRect(SceneObject obj, out Rect rect)
     {
         rect = default;
         var rt = obj.GetComponent<RectTransform>();

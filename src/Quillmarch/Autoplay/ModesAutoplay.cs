@@ -46,6 +46,8 @@ public static class ModesAutoplay
         var formation = new FormationPlayer(input, options.Seed, int.MaxValue);
         PremiumModes[] modes = options.Mode is { } one ? [one] : PremiumModeButton.OfferedModes;
         var player = new ModesPlayer(input, modes, stayInLastMode: options.Mode != null);
+        // a new data folder shows the consent gate over the battle first; ad breaks come every fourth battle
+        var menus = new MenuPlayer(input, _ => { });
         var wall = Stopwatch.StartNew();
         var results = new List<FormationBattleResult>();
         Scenes.Load(GameController.GameSceneName);
@@ -56,6 +58,7 @@ public static class ModesAutoplay
             || (options.Mode != null && options.Headless && player.InFinalMode && ++_framesInMode > (options.Frames ?? 0));
         void AfterFrame()
         {
+            if (menus.Step()) return;
             if (formation.Step() is { } result)
             {
                 results.Add(result);

@@ -27,6 +27,8 @@ public static class BattleBenchmark
         int measured = options.Frames ?? DefaultFrames;
         var input = new SimulatedInput();
         var player = new FormationPlayer(input, options.Seed);
+        // a new data folder shows the consent gate over the battle first; the bot accepts it as a player does
+        var menus = new MenuPlayer(input, _ => { });
         // with --mode the bot enters that mode once the battle runs, and the frames in it are measured
         var modes = options.Mode is { } mode ? new ModesPlayer(input, [mode], stayInLastMode: true) : null;
         var stats = new BenchmarkStats(measured);
@@ -36,6 +38,7 @@ public static class BattleBenchmark
         // step: place the army, start the battle, then measure
         bool Measure(double milliseconds)
         {
+            if (menus.Step()) return false;
             player.Step();
             if (player.BattleSeconds <= 0f) return false;
             if (modes != null)

@@ -25,6 +25,8 @@ public static class CastleBenchmark
         int measured = options.Frames ?? DefaultFrames;
         var input = new SimulatedInput();
         var player = new CastlePlayer(input, options.Seed);
+        // a new data folder shows the consent gate over the battle first; the bot accepts it as a player does
+        var menus = new MenuPlayer(input, _ => { }, walkMenus: false);
         var stats = new BenchmarkStats(measured);
         int unitsPeak = 0;
         Scenes.Load(GameController.GameSceneName);
@@ -32,6 +34,7 @@ public static class CastleBenchmark
         // step: the bot plays; battle frames are measured
         bool Measure(double milliseconds)
         {
+            if (menus.Step()) return false;
             player.Step();
             if (Scenes.PendingName == null && Scenes.ActiveName != GameController.GameSceneName)
             {

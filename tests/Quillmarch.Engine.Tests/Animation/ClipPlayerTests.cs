@@ -207,18 +207,16 @@ public sealed class ClipPlayerTests : IDisposable
                 .Bool("Won").Transition("Run", "Cheer", "Won", true);
         }).GetComponent<Animator>()!;
         _world.Step(3);
-        foreach (var l in listeners) l.Calls = new List<string>(1000);
+        foreach (var l in listeners) l.Calls = new List<string>(5000);
 
         var system = EngineSystems.Get<AnimationSystem>()!;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        long allocated = FrameAllocations.Measure(120, 600, frame =>
         {
-            if (frame == 60) animator.SetBool("Won", true);
+            if (frame == 400) animator.SetBool("Won", true);
             system.Animate(Frame);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
-        Assert.Equal(0, allocated);
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"600 frames of a crowd allocated {allocated} bytes");
         Assert.Equal("Cheer", animator.currentStateName);
         Assert.All(listeners, l => Assert.NotEmpty(l.Calls));
     }

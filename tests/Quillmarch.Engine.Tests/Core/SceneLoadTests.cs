@@ -90,4 +90,32 @@ public sealed class SceneLoadTests : IDisposable
         var e = Assert.Throws<KeyNotFoundException>(() => Scenes.Scenes.Load("Nowhere"));
         Assert.Contains("Nowhere", e.Message);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void A_loaded_scene_gets_its_physics_steps_in_the_same_frames_whatever_ran_before(int framesBefore)
+    {
+        // 60 frames a second against 50 fixed steps: which frames step depends on the clock's leftover
+        SceneRegistry.Register("Stepper", static () => new SceneObject("stepper").AddComponent<FixedStepCounter>());
+        _world.Step(framesBefore);
+        _world.LoadScene("Stepper");
+        var counter = SceneObject.Find("stepper")!.GetComponent<FixedStepCounter>()!;
+        var frames = new List<int>();
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            int before = counter.Steps;
+            _world.Step();
+            if (counter.Steps > before) frames.Add(frame);
+        }
+        Assert.Equal([2, 3, 4, 5, 6, 8, 9, 10], frames);
+    }
+
+    private sealed class FixedStepCounter : Behaviour
+    {
+        public int Steps;
+
+        protected internal override void FixedUpdate() => Steps++;
+    }
 }

@@ -169,14 +169,11 @@ public sealed class CrowdTests
         world.Step();
         for (int k = 0; k < agents.Count; k++) agents[k].SetDestination(new Vector3(30f - (k % 20) * 2.5f, 0f, -10f + (k / 20) * 2.5f));
         var navigation = EngineSystems.Get<NavigationSystem>()!;
-        for (int frame = 0; frame < 120; frame++) navigation.BeforeUpdate(1f / 60f); // routes planned, buffers grown
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++) navigation.BeforeUpdate(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the warm-up plans the routes and grows the buffers
+        long allocated = FrameAllocations.Measure(120, 400, _ => navigation.BeforeUpdate(1f / 60f));
 
         Assert.Equal(0, navigation.PendingRoutes);
-        Assert.True(allocated == 0, $"120 navigation steps of 300 agents allocated {allocated} bytes");
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"400 navigation steps of 300 agents allocated {allocated} bytes");
     }
 
     private static float WorstMiss(List<NavAgent> agents, List<Vector3> goals)

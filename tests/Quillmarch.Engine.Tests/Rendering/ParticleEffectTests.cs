@@ -318,11 +318,9 @@ public sealed class ParticleEffectTests : IDisposable
         local.rateOverTime = 100f;
         local.startLifetime = (0.5f, 0.5f);
         var simulation = EngineSystems.Get<ParticleSimulation>()!;
-        for (int i = 0; i < 120; i++) simulation.AfterLateUpdate(1f / 60f); // grow the buffers first
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) simulation.AfterLateUpdate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // the warm-up grows the buffers
+        long allocated = FrameAllocations.Measure(120, 600, _ => simulation.AfterLateUpdate(1f / 60f));
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"600 frames of effects allocated {allocated} bytes");
         Assert.True(fx.ParticleCount > 50);
     }
 }

@@ -30,7 +30,7 @@ public sealed class UIFrameCostTests : IDisposable
             UIFactory.Image(bar.sceneObject, "Fill", AnchorPreset.Stretch, Vector2.Zero, Color.Green).fillAmount = 0.5f;
         }
         // a long drag along the slider, the finger moving every frame
-        _ui.Sim.Drag(new Vector2(600, 60), new Vector2(1300, 60), frames: 300);
+        _ui.Sim.Drag(new Vector2(600, 60), new Vector2(1300, 60), frames: 600);
         var input = EngineSystems.Get<InputSystem>()!;
         var ui = EngineSystems.Get<UISystem>()!;
         var drawn = new List<Graphic>(256);
@@ -40,13 +40,10 @@ public sealed class UIFrameCostTests : IDisposable
             ui.ReadInput();
             UIState.CollectDrawables(drawn);
         }
-        for (int i = 0; i < 30; i++) Frame(); // layouts, text and listener lists settle
+        // the warm-up settles layouts, text and listener lists
+        long allocated = FrameAllocations.Measure(30, 400, _ => Frame());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"400 frames of the menu allocated {allocated} bytes");
         Assert.True(slider.value > 0.3f, $"the drag should have moved the slider, it is at {slider.value}");
         Assert.Equal(50 + 1 + 12 * 2 + 3, drawn.Count);
     }

@@ -38,6 +38,7 @@ public sealed class ColorSceneTests : IDisposable
         Assert.All(preview.SelectMany(u => u._renderers), r => Assert.Same(palette.Materials[3], r.sharedMaterial));
         Assert.Equal(3, GameModel.PlayerColor);
         Assert.False(GameModel.PlayerColorSet);
+        Assert.DoesNotContain(_world.LogLines, line => line.StartsWith("NavAgent", StringComparison.Ordinal)); // the figures stand on ground
 
         Tap(SceneObject.Find("Continue")!);
         Assert.True(GameModel.PlayerColorSet);

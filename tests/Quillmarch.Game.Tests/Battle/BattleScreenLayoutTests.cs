@@ -16,6 +16,7 @@ public sealed class BattleScreenLayoutTests
     [
         "GameUI/LevelBox", "GameUI/GoldBox", "GameUI/PauseButton", "GameUI/SettingsButton", "GameUI/ClearButton",
         "GameUI/BattleButton", "GameUI/UnitPanel/UnitPanel", "GameUI/UnitPanel/UnitActions", "GameUI/LastBattle", "FrameRate",
+        "MoreAppsButton",
     ];
 
     private static readonly string[] BattleControls =

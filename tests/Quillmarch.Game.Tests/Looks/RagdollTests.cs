@@ -4,9 +4,11 @@ using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Army;
+using Quillmarch.Game.Battle;
 using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Units;
 using Xunit;
 
 namespace Quillmarch.Game.Tests.Looks;
@@ -103,5 +105,35 @@ public sealed class RagdollTests
             if (look.Body is BodyKind.Spider or BodyKind.LandShark or BodyKind.Circle) Assert.Null(path);
             else Assert.True(path != null && Templates.Has(path), $"{kind}: ragdoll '{path}' is not registered");
         }
+    }
+
+    [Theory]
+    [InlineData(UnitTypes.Knight)]       // helmet
+    [InlineData(UnitTypes.TerrorAK47)]   // mask
+    [InlineData(UnitTypes.Wizard)]       // hat
+    [InlineData(UnitTypes.EnemyViking)]  // horned helmet, enemy only
+    public void A_fallen_unit_of_the_battle_leaves_a_ragdoll_with_its_headgear_and_its_sides_colour(UnitTypes kind)
+    {
+        using var world = new GameTestWorld();
+        var controller = new SceneObject("Controller").AddComponent<GameController>();
+        controller.enabled = false; // only its viewer point is wanted
+        controller.CameraCenter = new SceneObject("CameraCenter");
+        GameController.Instance = controller;
+        var unit = Templates.Spawn("Units/" + kind, Vector3.Zero).GetComponent<Character>()!;
+        unit.SetIsEnemy();
+        GameModel.AddEnemyTroop(unit.transform);
+        world.Step(2);
+
+        unit.Death();
+        world.Step();
+
+        var ragdoll = SceneObject.FindObjectOfType<RagdollLook>();
+        Assert.True(ragdoll != null, $"a fallen {kind} left no ragdoll");
+        var look = UnitLookTable.For(kind);
+        var cover = HatModels.HeadCover(look.Hat);
+        if (cover != null) Assert.Same(cover, ragdoll!._head!.sharedMaterial);
+        if (HatModels.For(look.Hat) != null) Assert.True(ragdoll!._head!.transform.Find("Hat") != null, $"the {kind}'s ragdoll lost its headgear");
+        Assert.True(cover != null || HatModels.For(look.Hat) != null, "the case shows no headgear");
+        Assert.True(ragdoll!.GetComponent<UnitColors>()!.IsEnemy, "the ragdoll should wear the enemy colour");
     }
 }

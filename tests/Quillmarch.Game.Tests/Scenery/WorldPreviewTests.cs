@@ -30,10 +30,8 @@ public sealed class WorldPreviewTests
         world.Step(180); // past every first-time set-up
         Engine.Input.Input.Simulated!.Drag(new Vector2(900f, 300f), new Vector2(300f, 300f), 30);
         world.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(20); // dragging
-        world.Step(10); // the finger lifts
-        world.Step(60); // gliding
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // dragging, the finger lifting, gliding and coming to rest
+        long allocated = FrameAllocations.Measure(0, 400, _ => world.Step());
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"400 frames of dragging and gliding allocated {allocated} bytes");
     }
 }

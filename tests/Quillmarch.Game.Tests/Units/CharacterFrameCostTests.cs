@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmarch.Engine.Core;
 using Quillmarch.Game.Units;
 using Xunit;
 
@@ -29,13 +30,10 @@ public sealed class CharacterFrameCostTests : IDisposable
             camper._action!();
             camper._animationAction!();
         }
-        for (int i = 0; i < 30; i++) Frame(); // the first pass switches clips and schedules the particles
+        // the warm-up switches clips and schedules the particles
+        long allocated = FrameAllocations.Measure(30, 600, _ => Frame());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.True(allocated == 0, $"attack frames allocated {allocated} bytes");
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"600 attack frames allocated {allocated} bytes");
         Assert.True(standing.Is(standing.ActionAttacking) && camper.Is(camper.ActionCampingAttacking), "both should still be attacking");
     }
 }

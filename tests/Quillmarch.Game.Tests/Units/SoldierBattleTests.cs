@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Navigation;
+using Quillmarch.Game.Content.Clips;
 using Quillmarch.Game.Content.Templates.Looks;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Units;
@@ -66,5 +67,20 @@ public sealed class SoldierBattleTests : IDisposable
         int dead = units.Count(u => !u.sceneObject.Alive);
         Assert.True(dead >= 6, $"at least one army should be wiped out, only {dead} died");
         Assert.DoesNotContain(_world.LogLines, line => line.StartsWith("Exception", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_winners_cheer_until_the_scene_ends_and_the_losers_do_not()
+    {
+        var winner = Swordsman(new Vector3(-5, 0, 0), UnitSide.Player, damage: 20f);
+        var loser = Swordsman(new Vector3(5, 0, 0), UnitSide.Enemy, damage: 20f);
+        winner.CHEER = loser.CHEER = ClipNames.Cheer;
+        _world.StepSeconds(0.5f);
+
+        GameModel.OnPlayerWinInvoke();
+        _world.StepSeconds(3f);
+
+        Assert.True(winner._animation!.IsPlaying(ClipNames.Cheer), "the winner should still be cheering");
+        Assert.False(loser._animation!.IsPlaying(ClipNames.Cheer));
     }
 }

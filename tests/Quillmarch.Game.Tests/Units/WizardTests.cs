@@ -93,4 +93,22 @@ public sealed class WizardTests : IDisposable
         Assert.True(skeleton.IsInvoking(nameof(Character.RecieveCommandAttack)));
         Assert.True(Vector3.Distance(wizard.transform.position, skeleton.transform.position) > 1f, "skeletons rise in front of the wizard");
     }
+
+    [Theory]
+    [InlineData(false, 0, 4)]                               // room: a whole summoning
+    [InlineData(false, GameModel.MaxEnemyUnits - 1, 2)]     // the cap is reached during it
+    [InlineData(false, GameModel.MaxEnemyUnits + 1, 0)]     // a full side raises nobody
+    [InlineData(true, GameModel.MaxEnemyUnits + 1, 0)]
+    public void Raised_skeletons_count_against_their_sides_unit_cap(bool enemy, int alreadyOnField, int expected)
+    {
+        for (int i = 0; i < alreadyOnField; i++)
+        {
+            var unit = new SceneObject("unit").transform;
+            if (enemy) GameModel.AddEnemyTroop(unit);
+            else GameModel.AddPlayerTroop(unit);
+        }
+        Wizard(4, enemy);
+        _world.StepSeconds(5f);
+        Assert.Equal(alreadyOnField + expected, Raised(enemy));
+    }
 }

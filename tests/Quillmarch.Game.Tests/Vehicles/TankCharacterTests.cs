@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Navigation;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Tests.Units;
@@ -251,5 +252,37 @@ public sealed class TankCharacterTests : IDisposable
         Assert.False(VehicleField.FiresWithin(_world, tank, 3f));
         Assert.True(tank._action == (Action)tank.ActionIdle);
         Assert.False(tank._tankTreadA!.activeSelf, "tread trails show only from the attack order on");
+    }
+
+    [Theory]
+    [InlineData(VehicleField.PanzerV)]
+    [InlineData(VehicleField.Humvee)]     // guns of their own
+    [InlineData(VehicleField.GhostWind)]
+    public void Two_tanks_side_by_side_with_nothing_farther_shell_each_other(string path)
+    {
+        var tank = VehicleField.Spawn<BaseTank>(path, default, UnitSide.Player, parked: true);
+        var enemy = VehicleField.Spawn<BaseTank>(path, new Vector3(0f, 0f, 10f), UnitSide.Enemy, parked: true);
+        float before = enemy.lives;
+        _world.Step(2);
+        GameModel.OnOpponentSelectAttackInvoke();
+        Attack(UnitSide.Player);
+
+        Assert.True(VehicleField.FiresWithin(_world, tank, 4f), "the player's tank waited for a far target");
+        Assert.True(VehicleField.FiresWithin(_world, enemy, 4f), "the enemy tank waited for a far target");
+        _world.StepSeconds(12f);
+        Assert.True(enemy.lives < before, "the shots should land on the tank beside it");
+    }
+
+    [Fact]
+    public void A_sword_reaches_a_tank_although_the_crowd_keeps_it_a_hulls_width_away()
+    {
+        var tank = Tank(UnitSide.Enemy, parked: true);
+        var knight = UnitField.Soldier(new Vector3(0f, 0f, -8f), UnitSide.Player, unit => unit.minAttackDistance = 3.5f);
+        Assert.True(tank.GetComponent<NavAgent>()!.radius + knight.GetComponent<NavAgent>()!.radius > knight.minAttackDistance, "the fixture no longer shows the fault");
+        Attack(UnitSide.Player);
+        float before = tank.lives;
+        _world.StepSeconds(6f);
+
+        Assert.True(tank.lives < before, "the knight stood beside the tank and never struck");
     }
 }

@@ -45,6 +45,9 @@ public sealed class ReplayTests : IDisposable
         _battle.FightToTheEnd();
         bool won = GameController.Instance!.IsVictory;
         int levelAfter = GameModel.Level;
+        // the game given back opens the next level's formation screen, which tells of its new
+        // kinds once: that is the game's own doing, not the replay's
+        GameModel.SetNewUnitShown(levelAfter);
         var stored = Prefs.ExportJson();
 
         Replay(BattleReplays.LastRecorded!);

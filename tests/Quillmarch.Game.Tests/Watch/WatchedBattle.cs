@@ -2,11 +2,13 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Services;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Services;
 using Quillmarch.Game.Units;
 
 namespace Quillmarch.Game.Tests.Watch;
@@ -22,6 +24,8 @@ internal sealed class WatchedBattle : IDisposable
     public void Load(int level)
     {
         GameModel.Level = level;
+        // a player who accepted the consent gate on an earlier start: the battle shows no gate
+        Prefs.SetInt(PrivacyPolicy.AgreedStartPolicyKey, 1);
         World.Engine.LoadScene(GameScene.Name);
         World.StepSeconds(0.5f);
     }

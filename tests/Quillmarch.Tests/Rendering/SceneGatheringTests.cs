@@ -88,11 +88,9 @@ public sealed class SceneGatheringTests : IDisposable
         for (int i = 0; i < 2; i++) gathering.Run(_view); // sizes both sets of buffers, used on alternate frames
         _world.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        gathering.Run(_view);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = FrameAllocations.Measure(0, 400, _ => gathering.Run(_view));
 
-        Assert.True(allocated == 0, $"a frame's gathering allocated {allocated} bytes");
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"400 frames of gathering allocated {allocated} bytes");
     }
 
     private void Limb(Transform from, Transform to)

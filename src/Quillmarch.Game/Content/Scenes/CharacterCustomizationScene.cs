@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Navigation;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
@@ -49,7 +50,7 @@ public static class CharacterCustomizationScene
         var loading = UIFactory.Panel(root, "Loading", AnchorPreset.Stretch, Vector2.Zero, new Color(0f, 0f, 0f, 0.85f));
         UIFactory.Text(loading.sceneObject, "Text", "Loading...", 64f, AnchorPreset.Stretch, Vector2.Zero);
         controller._loadingUI = loading.sceneObject;
-        root.AddComponent<Battle.BackKey>()._whenNothingOpen = () => Engine.Scenes.Scenes.Load(GameContent.FirstScene);
+        root.AddComponent<Battle.BackKey>()._whenNothingOpen = () => Engine.Scenes.Scenes.Load(MainMenuScene.Name);
     }
 
     private static void Swatch(SceneObject row, int index)
@@ -94,6 +95,8 @@ public static class CharacterCustomizationScene
         var stage = floor.AddComponent<MeshRenderer>();
         stage.mesh = Mesh.Disc;
         stage.sharedMaterial = new Material(new Color(0.55f, 0.55f, 0.6f)) { name = "stage" };
+        // the figures are real units: their agents wake up and want ground to stand on
+        NavSurface.AddArea(new Vector2(-8.5f, -3f), new Vector2(8.5f, 3f), 0f);
 
         for (int i = 0; i < PreviewKinds.Length; i++)
         {

@@ -7,6 +7,7 @@ using Quillmarch.Game.Battle;
 using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Content.Screens;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Content.Scenes;
 
@@ -14,7 +15,7 @@ namespace Quillmarch.Game.Content.Scenes;
 /// column lays its buttons out itself, so the campaign's button only has to be added to it.
 public static class MainMenuScene
 {
-    public const string Name = GameContent.FirstScene;
+    public const string Name = PrivacyPolicy.NextSceneName;
     public const string ButtonsName = "MenuButtons";
     public const string ColourSceneName = "CharacterCustomization";
     public static readonly Vector2 ButtonSize = new(560, 124);
@@ -45,6 +46,11 @@ public static class MainMenuScene
         MenuButton(column.sceneObject, "SettingsButton", "Settings", () => settings?.openSettingsMenu(), HudStyle.PanelBlue, HudStyle.PanelBlueEdge,
             clickSound: false, textKey: "MENU_SETTINGS");
         MenuButton(column.sceneObject, "QuitButton", "Quit", quit.AskToQuit, HudStyle.ClearGrey, HudStyle.ClearGreyEdge, textKey: "MENU_QUIT");
+        // the corner button is the consent controller's banner: it hides while the policy panel is open
+        var privacy = HudStyle.Button(canvas, "PrivacyButton", "Privacy", () => PrivacyPolicy.Instance?.ActivatePolicyGUI(),
+            AnchorPreset.BottomRight, new Vector2(280, 90), new Vector2(-30, 30), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 44);
+        PrivacyScreens.Build(privacy.sceneObject);
+        new SceneObject("Review").AddComponent<Review>();
         // built last, so it draws over the buttons
         settings = SettingsMenuScreen.Build(canvas, inBattle: false);
     }

@@ -1,4 +1,5 @@
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Content.Scenes;
 
 namespace Quillmarch.Game.Content.Screens;
 
@@ -23,7 +24,7 @@ internal static class BattleButtons
     public static void MainMenu()
     {
         Engine.Core.Time.TimeScale = 1f;
-        Engine.Scenes.Scenes.Load(GameContent.FirstScene);
+        Engine.Scenes.Scenes.Load(MainMenuScene.Name);
     }
 
     /// The back key with nothing open: the formation and the battle pause. A running mode takes

@@ -3,6 +3,7 @@ using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Services;
 
 namespace Quillmarch.Game.Content.Screens;
 
@@ -23,6 +24,8 @@ internal static class SettingsMenuScreen
         HudStyle.Caption(box, "Title", "SETTINGS", 76, AnchorPreset.StretchTop, new Vector2(-240, 100), new Vector2(0, -18), Color.White);
         HudStyle.Button(box, "CloseButton", "X", settings.closeSettingsMenu, AnchorPreset.TopRight, new Vector2(100, 100),
             new Vector2(-22, -22), HudStyle.BattleRed, HudStyle.BattleRedEdge, 60, clickSound: false);
+        HudStyle.Button(box, "PrivacyButton", "PRIVACY", () => PrivacyPolicy.Instance?.ActivatePolicyGUI(), AnchorPreset.TopLeft,
+            new Vector2(240, 100), new Vector2(22, -22), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 40).recordable = false;
 
         Tabs(box, settings);
         SettingsPanels.Build(box, settings);

@@ -26,6 +26,8 @@ public static class UnitPanel
     public static readonly Color PriceColor = new(1f, 0.85f, 0.3f);
     public static readonly Color TabOpen = new(0.3f, 0.36f, 0.46f, 0.95f);
     public static readonly Color TabClosed = new(0.13f, 0.14f, 0.17f, 0.9f);
+    public static readonly Color CardColor = new(0.06f, 0.07f, 0.09f, 0.94f);
+    public static readonly Vector2 CardSize = new(620f, 270f);
 
     /// Builds the panel into the container (anchored to its bottom centre).
     public static UnitsSelectUI Build(SceneObject container)
@@ -54,19 +56,53 @@ public static class UnitPanel
         {
             var (image, marker) = TabButton(tabRow.sceneObject, tab, tabs);
             tabs._tabImages.Add(image);
+            if (tab.Tab == UnitTab.Melee) tabs._squareNewTabMelee = marker;
             if (tab.Tab == UnitTab.Pistol) tabs._squareNewTabPistol = marker;
             if (tab.Tab == UnitTab.Projectile) tabs._squareNewTabProjectile = marker;
             if (tab.Tab == UnitTab.Rifle) tabs._squareNewTabRifle = marker;
+            if (tab.Tab == UnitTab.Misc) tabs._squareNewTabMisc = marker;
         }
 
+        var card = root.AddComponent<UnitInfoCard>();
         for (int i = 0; i < PlayerRoster.Units.Length; i++)
         {
             var row = PlayerRoster.Units[i];
             var button = UnitButton(pages[row.Tab], i, row);
             select._unitsButtons.Add(button);
             select._unitUnlockLevel.Add(row.UnlockLevel);
+            card._buttons.Add(button.GetComponent<ButtonSelectCharacter>()!);
+            tabs._unitNames.Add(row.Name);
+            tabs._unitTabs.Add(Array.FindIndex(PlayerRoster.Tabs, t => t.Tab == row.Tab));
+            tabs._unitUnlockLevels.Add(row.UnlockLevel);
         }
+        BuildCard(root.sceneObject, card);
+        BuildNewUnitNotice(root.sceneObject, tabs);
         return select;
+    }
+
+    // above the tabs at the left, clear of the battle button
+    private static void BuildCard(SceneObject root, UnitInfoCard card)
+    {
+        var panel = UIFactory.Panel(root, "UnitCard", AnchorPreset.TopLeft, CardSize, CardColor, new Vector2(20f, CardSize.Y + 16f));
+        panel.raycastTarget = false;
+        panel.outline = true;
+        panel.outlineColor = SelectedFrame;
+        panel.outlineWidth = 3f;
+        card._card = panel.sceneObject;
+        card._title = UIFactory.Text(panel.sceneObject, "Name", "", 40f, AnchorPreset.TopLeft, new Vector2(CardSize.X - 40f, 54f), TextAnchor.MiddleLeft, PriceColor, new Vector2(20f, -10f));
+        card._title.bold = true;
+        card._body = UIFactory.Text(panel.sceneObject, "Text", "", 30f, AnchorPreset.TopLeft, new Vector2(CardSize.X - 40f, CardSize.Y - 74f), TextAnchor.UpperLeft, Color.White, new Vector2(20f, -64f));
+    }
+
+    private static void BuildNewUnitNotice(SceneObject root, UnitsSelectTabs tabs)
+    {
+        var panel = UIFactory.Panel(root, "NewUnitNotice", AnchorPreset.TopCenter, new Vector2(760f, 72f), CardColor, new Vector2(0f, CardSize.Y + 110f));
+        panel.raycastTarget = false;
+        var label = UIFactory.Text(panel.sceneObject, "Text", "", 40f, AnchorPreset.Stretch, Vector2.Zero, TextAnchor.MiddleCenter, PriceColor);
+        label.bold = true;
+        tabs._newUnitNotice = label;
+        tabs._newUnitNoticePanel = panel.sceneObject;
+        panel.sceneObject.SetActive(false);
     }
 
     private static SceneObject Page(SceneObject bar, RosterTab tab)
@@ -130,6 +166,8 @@ public static class UnitPanel
         select._unitUnSelectedSquare = unselected;
         select._textColorSelected = PriceColor;
         select._textColorUnSelected = Color.White;
+        select._cardName = row.Name;
+        select._cardText = UnitCardText.Stats(row);
         button.onClick.AddListener(select.OnPress);
         return tile.sceneObject;
     }

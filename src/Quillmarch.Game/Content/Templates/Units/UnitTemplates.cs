@@ -112,6 +112,7 @@ public static class UnitTemplates
         soldier._bloodyMeleeMeshes.AddRange(body.BloodyMeshes);
         soldier.CROUCH_SHOOT = body.HasClip(ClipNames.CrouchShoot) ? ClipNames.CrouchShoot : "";
         soldier.CROUCH_IDLE = row.CanCrouch && body.HasClip(ClipNames.CrouchIdle) ? ClipNames.CrouchIdle : "";
+        soldier.CHEER = body.HasClip(ClipNames.Cheer) ? ClipNames.Cheer : "";
 
         bool ragdoll = row.LeavesRagdoll && body.RagdollTemplate != null;
         if (ragdoll) soldier._ragdollTemplate = body.RagdollTemplate!;
