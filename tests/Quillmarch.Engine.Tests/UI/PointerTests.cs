@@ -176,6 +176,11 @@ public sealed class PointerTests : IDisposable
         _ui.Tap(150, 150);
         Assert.False(panel.activeSelf);
         Assert.True(overOnRelease, "the world saw the release as its own tap");
+
+        // the very next press, on the world, is the world's
+        _ui.Sim.PointerDown(new Vector2(1500, 900));
+        _ui.World.Step();
+        Assert.False(UIState.IsPointerOverElement(0));
     }
 
     private sealed class ReleaseWatcher : Behaviour
