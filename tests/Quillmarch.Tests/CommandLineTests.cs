@@ -21,26 +21,43 @@ public class CommandLineTests
     [Fact]
     public void Every_option_is_read_into_its_setting()
     {
-        var options = CommandLine.Parse([
-            "--headless", "--seed", "42", "--data-dir", "saves", "--scene", "Benchmark", "--window", "1920X1080",
-            "--fullscreen", "--autoplay", "formation", "--battles", "3", "--level", "15", "--benchmark", "render", "--units", "1000",
-            "--frames", "600", "--screenshot", "out/shot.png", "--verbose",
+        var bot = CommandLine.Parse([
+            "--headless", "--seed", "42", "--data-dir", "saves", "--window", "1920X1080", "--fullscreen",
+            "--autoplay", "formation", "--battles", "3", "--level", "15", "--verbose",
         ]);
-        Assert.True(options.Headless);
-        Assert.Equal(42, options.Seed);
-        Assert.True(options.SeedGiven);
-        Assert.Equal("saves", options.DataDir);
-        Assert.Equal("Benchmark", options.Scene);
-        Assert.Equal((1920, 1080), (options.WindowWidth, options.WindowHeight));
-        Assert.True(options.Fullscreen);
-        Assert.Equal("formation", options.Autoplay);
-        Assert.Equal(3, options.Battles);
-        Assert.Equal(15, options.Level);
-        Assert.Equal("render", options.Benchmark);
-        Assert.Equal(1000, options.Units);
-        Assert.Equal(600, options.Frames);
-        Assert.Equal("out/shot.png", options.Screenshot);
-        Assert.True(options.Verbose);
+        Assert.True(bot.Headless);
+        Assert.Equal(42, bot.Seed);
+        Assert.True(bot.SeedGiven);
+        Assert.Equal("saves", bot.DataDir);
+        Assert.Equal((1920, 1080), (bot.WindowWidth, bot.WindowHeight));
+        Assert.True(bot.Fullscreen);
+        Assert.Equal("formation", bot.Autoplay);
+        Assert.Equal(3, bot.Battles);
+        Assert.Equal(15, bot.Level);
+        Assert.True(bot.Verbose);
+
+        var benchmark = CommandLine.Parse(["--benchmark", "render", "--units", "1000", "--frames", "600"]);
+        Assert.Equal("render", benchmark.Benchmark);
+        Assert.Equal(1000, benchmark.Units);
+        Assert.Equal(600, benchmark.Frames);
+        Assert.True(benchmark.Gave("--units"));
+        Assert.False(benchmark.Gave("--level"));
+
+        var scene = CommandLine.Parse(["--scene", "Benchmark", "--screenshot", "out/shot.png"]);
+        Assert.Equal("Benchmark", scene.Scene);
+        Assert.Equal("out/shot.png", scene.Screenshot);
+    }
+
+    [Theory]
+    [InlineData(4000, 3000, 1280, 720, true)]
+    [InlineData(1280, 3000, 1280, 720, true)]
+    [InlineData(800, 600, 800, 600, false)]
+    [InlineData(1280, 720, 1280, 720, false)]
+    public void A_window_larger_than_the_screen_is_shrunk_to_fit_it(int width, int height, int fittedWidth, int fittedHeight, bool shrunk)
+    {
+        var options = CommandLine.Parse(["--window", $"{width}x{height}"]);
+        Assert.Equal(shrunk, options.FitWindowTo(1280, 720));
+        Assert.Equal((fittedWidth, fittedHeight), (options.WindowWidth, options.WindowHeight));
     }
 
     [Fact]
@@ -105,7 +122,23 @@ public class CommandLineTests
     [InlineData("--window", "axb")]
     [InlineData("--window", "100x100")]
     [InlineData("--screenshot")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--seed", "99999999999999999999")]
+    [InlineData("--window", "16385x240")]
     [InlineData("headless")]
+    // options the run would ignore
+    [InlineData("--benchmark", "render", "--autoplay", "formation")]
+    [InlineData("--replay", "battle.json", "--autoplay", "formation")]
+    [InlineData("--replay", "battle.json", "--headless", "--speed", "2")]
+    [InlineData("--speed", "2")]
+    [InlineData("--scene", "Game", "--autoplay", "formation")]
+    [InlineData("--scene", "Game", "--benchmark", "engine")]
+    [InlineData("--headless", "--autoplay", "formation", "--frames", "60")]
+    [InlineData("--autoplay", "formation", "--units", "60")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--battles", "2")]
+    [InlineData("--level", "2")]
     public void Bad_options_are_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args));

@@ -3,9 +3,7 @@ namespace Quillmarch.Engine.Services;
 /// One stored preference: its type travels with it, so a read of another type gets the default.
 internal readonly struct PrefValue : IEquatable<PrefValue>
 {
-    public enum Type : byte { Int, Float, String }
-
-    private PrefValue(Type type, int i, float f, string? s)
+    private PrefValue(PrefKind type, int i, float f, string? s)
     {
         Kind = type;
         Int = i;
@@ -13,14 +11,14 @@ internal readonly struct PrefValue : IEquatable<PrefValue>
         Text = s;
     }
 
-    public Type Kind { get; }
+    public PrefKind Kind { get; }
     public int Int { get; }
     public float Float { get; }
     public string? Text { get; }
 
-    public static PrefValue Of(int value) => new(Type.Int, value, 0f, null);
-    public static PrefValue Of(float value) => new(Type.Float, 0, value, null);
-    public static PrefValue Of(string value) => new(Type.String, 0, 0f, value);
+    public static PrefValue Of(int value) => new(PrefKind.Int, value, 0f, null);
+    public static PrefValue Of(float value) => new(PrefKind.Float, 0, value, null);
+    public static PrefValue Of(string value) => new(PrefKind.String, 0, 0f, value);
 
     // floats compare by bits, so NaN equals itself and setting it again is not a change
     public bool Equals(PrefValue other) =>

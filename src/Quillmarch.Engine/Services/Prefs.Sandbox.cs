@@ -18,8 +18,7 @@ public static partial class Prefs
     /// the player's own values wait untouched. Throws FormatException on a damaged set.
     public static void EnterSandbox(string json)
     {
-        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        PrefsJson.Read(Encoding.UTF8.GetBytes(json), values);
+        var values = ReadSet(json);
         if (!InSandbox)
         {
             _outsideSandbox = new Dictionary<string, PrefValue>(Store, StringComparer.Ordinal);
@@ -32,8 +31,15 @@ public static partial class Prefs
     }
 
     /// Throws FormatException unless <paramref name="json"/> is a set of stored values.
-    public static void ValidateJson(string json) =>
-        PrefsJson.Read(Encoding.UTF8.GetBytes(json), new Dictionary<string, PrefValue>(StringComparer.Ordinal));
+    public static void ValidateJson(string json) => ReadSet(json);
+
+    // a stand-in set is all or nothing: an entry that cannot be read makes it damaged
+    private static Dictionary<string, PrefValue> ReadSet(string json)
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (PrefsJson.Read(Encoding.UTF8.GetBytes(json), values, DeclaredKind) is { } problem) throw new FormatException(problem);
+        return values;
+    }
 
     public static void LeaveSandbox()
     {

@@ -31,9 +31,9 @@ internal static class PrefsJson
                 w.WriteStartObject();
                 switch (value.Kind)
                 {
-                    case PrefValue.Type.Int: w.WriteNumber("i", value.Int); break;
-                    case PrefValue.Type.Float: WriteFloat(w, value.Float); break;
-                    case PrefValue.Type.String: w.WriteString("s", value.Text); break;
+                    case PrefKind.Int: w.WriteNumber("i", value.Int); break;
+                    case PrefKind.Float: WriteFloat(w, value.Float); break;
+                    case PrefKind.String: w.WriteString("s", value.Text); break;
                 }
                 w.WriteEndObject();
             }
@@ -42,24 +42,47 @@ internal static class PrefsJson
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// Fills the store from the file's bytes; throws FormatException when the file is damaged.
-    public static void Read(ReadOnlyMemory<byte> bytes, Dictionary<string, PrefValue> store)
+    /// Fills the store with every entry that reads as the type its key expects (expected gives
+    /// null for a key of any type) and returns what was wrong with the first of the others, or
+    /// null when none was. Throws FormatException when the file is not one JSON object at all.
+    public static string? Read(ReadOnlyMemory<byte> bytes, Dictionary<string, PrefValue> store, Func<string, PrefKind?> expected)
     {
         // an editor may have added a byte order mark
         if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        string? problem = null;
         try
         {
             using var doc = JsonDocument.Parse(bytes, ReadOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new FormatException("the top level is not an object");
             foreach (var entry in doc.RootElement.EnumerateObject())
-                store[entry.Name] = ReadValue(entry);
+            {
+                try
+                {
+                    var value = ReadValue(entry);
+                    if (expected(entry.Name) is PrefKind kind && kind != value.Kind)
+                        throw new FormatException($"the value of '{entry.Name}' is {Describe(value.Kind)}, not {Describe(kind)}");
+                    store[entry.Name] = value;
+                }
+                catch (FormatException e)
+                {
+                    problem ??= e.Message;
+                }
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             throw new FormatException(e.Message, e);
         }
+        return problem;
     }
+
+    private static string Describe(PrefKind kind) => kind switch
+    {
+        PrefKind.Int => "an int",
+        PrefKind.Float => "a float",
+        _ => "a string",
+    };
 
     // JSON has no NaN or infinities; they are written as text and read back from it
     private static void WriteFloat(Utf8JsonWriter w, float value)

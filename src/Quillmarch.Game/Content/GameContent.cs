@@ -23,6 +23,7 @@ public static class GameContent
     {
         // a new player starts at the middle quality, the look the battles are tuned for
         Engine.Services.Device.QualityLevel = Battle.DisplaySettings.DefaultQualityLevel;
+        Tuning.StoredKeys.Declare();
         Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();
         Templates.Obstacles.ObstacleGeneratorTemplates.Register();

@@ -40,6 +40,7 @@ public sealed class AutoplayLoop : IDisposable
             if (finished()) FrameLoop.RequestQuit();
         };
         host.Run(options.Frames, options.Screenshot);
+        Failure ??= host.ScreenshotFailure;
     }
 
     public void Dispose() => Log.LineWritten -= WatchForExceptions;

@@ -2,7 +2,6 @@ using Quillmarch.Autoplay;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Scenes;
-using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
 
@@ -11,7 +10,7 @@ namespace Quillmarch.Benchmarks;
 /// `--benchmark battle --level L --frames F [--mode M]`: a real formation battle of the game. The
 /// autoplay bot places an army and presses the battle button; the F frames after that (with
 /// --mode, after the mode bot has entered that mode) are measured, drawn at the window size (or,
-/// with --headless, simulated only).
+/// with --headless, simulated only). The preferences stay in memory.
 public static class BattleBenchmark
 {
     private const int DefaultLevel = 25;
@@ -23,7 +22,6 @@ public static class BattleBenchmark
 
         // set-up
         GameModel.Level = options.Level ?? DefaultLevel;
-        Prefs.Save();
         int measured = options.Frames ?? DefaultFrames;
         var input = new SimulatedInput();
         var player = new FormationPlayer(input, options.Seed);
@@ -36,10 +34,16 @@ public static class BattleBenchmark
         Scenes.Load(GameController.GameSceneName);
 
         // step: place the army, start the battle, then measure
+        string? failure = null;
         bool Measure(double milliseconds)
         {
             if (menus.Step()) return false;
             player.Step();
+            if (player.FormationSeconds > FormationAutoplay.FormationTimeLimitSeconds)
+            {
+                failure = $"the battle did not start within {FormationAutoplay.FormationTimeLimitSeconds:F0} game seconds";
+                return true;
+            }
             if (player.BattleSeconds <= 0f) return false;
             if (modes != null)
             {
@@ -51,6 +55,10 @@ public static class BattleBenchmark
             return stats.Count >= measured || (GameController.Instance?.HasEnded ?? true);
         }
 
-        return BotBattleFrames.Run(options, input, measured, Measure) ? BotBattleFrames.Figures(options, stats, unitsPeak) : null;
+        if (!BotBattleFrames.Run(options, input, measured, Measure)) return null;
+        failure ??= modes?.Failure;
+        if (failure != null) throw new BenchmarkFailedException(failure);
+        if (stats.Count == 0) throw new BenchmarkFailedException("no battle frame was measured");
+        return BotBattleFrames.Figures(options, stats, unitsPeak);
     }
 }

@@ -10,8 +10,11 @@ namespace Quillmarch.Benchmarks;
 /// milliseconds and says whether it has measured enough.
 public static class BotBattleFrames
 {
-    /// Headless runs give up after this many frames per measured frame (a battle that never starts).
+    /// Headless runs give up after this many frames per measured frame (a battle that never starts),
+    /// on top of the time the bot may take to set the battle up.
     public const int HeadlessFramesPerMeasured = 20;
+
+    private static readonly int SetUpFrames = (int)(Autoplay.FormationAutoplay.FormationTimeLimitSeconds / HeadlessDriver.FrameSeconds);
 
     /// False when no window could be opened.
     public static bool Run(CommandLine options, SimulatedInput input, int measured, Func<double, bool> step)
@@ -21,7 +24,7 @@ public static class BotBattleFrames
             Engine.Input.Input.Source = input;
             var clock = new Stopwatch();
             bool done = false;
-            for (int frame = 0; !done && frame < measured * HeadlessFramesPerMeasured; frame++)
+            for (int frame = 0; !done && frame < SetUpFrames + measured * HeadlessFramesPerMeasured; frame++)
             {
                 clock.Restart();
                 FrameLoop.RunFrame(HeadlessDriver.FrameSeconds);

@@ -17,7 +17,6 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly HostSettings _settings;
     private readonly FrameRenderer _renderer;
-    private readonly ScreenNotice _notice;
     private bool _closed;
     private int _targetFrameRate = -1;
     private (int Width, int Height, System.Numerics.Vector2 Position) _windowed;
@@ -27,13 +26,15 @@ public sealed class DesktopHost : IDisposable
     {
         _settings = settings;
         _renderer = renderer;
-        _notice = new ScreenNotice(renderer.Fonts);
     }
 
     public FrameRenderer Renderer => _renderer;
 
     /// Where F12 saves its pictures.
     public string? ScreenshotFolder { get; set; }
+
+    /// Why the screenshot Run was asked for could not be saved; null when it was (or none was asked).
+    public string? ScreenshotFailure { get; private set; }
 
     /// After each frame is shown: its whole length in seconds, from the end of the previous one.
     public event Action<double>? FrameShown;
@@ -59,6 +60,7 @@ public sealed class DesktopHost : IDisposable
         var renderer = new FrameRenderer();
         renderer.Load();
         Engine.Input.Input.Source = new RaylibInputSource();
+        Engine.Scenes.Scenes.Loaded += scene => Log.Debug($"scene {scene} loaded; the drawer holds {renderer.Scene.Held}; managed heap {GC.GetTotalMemory(false) >> 20} MB; {NativeHeap.Usage()}");
         Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}, "
             + $"multisampling {(settings.Multisample ? "4x" : "off")}");
         return new DesktopHost(settings, renderer) { _vSync = settings.VSync };
@@ -103,15 +105,14 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             if (!minimised) _renderer.Draw();
-            if (lastFrame && screenshotPath != null) Screenshot.Save(screenshotPath);
+            if (lastFrame && screenshotPath != null) ScreenshotFailure = Screenshot.TrySave(screenshotPath);
             else if (_screenshotRequest != null)
             {
                 Screenshot.Save(_screenshotRequest);
                 _screenshotRequest = null;
             }
             else if (screenshot && ScreenshotFolder != null && Screenshot.SaveTimestamped(ScreenshotFolder))
-                _notice.Show("Screenshot saved", Raylib.GetTime());
-            _notice.Draw(Raylib.GetTime(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Engine.UI.ScreenNotice.Show("Screenshot saved", 2f); // drawn from the next frame: not in the picture
             Raylib.EndDrawing();
             FrameShown?.Invoke(seconds);
 

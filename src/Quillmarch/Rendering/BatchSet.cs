@@ -13,9 +13,14 @@ public sealed class BatchSet
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = [];
     private readonly List<InstanceBatch> _used = [];
     private readonly List<InstanceBatch> _transparent = [];
+    private readonly List<BatchKey> _idle = [];
     private static readonly Comparison<InstanceBatch> FarToNear = (a, b) => b.SortDistance.CompareTo(a.SortDistance);
+    private long _frame;
 
     public int UsedBatches => _used.Count;
+
+    /// Groups kept for reuse, used this frame or not.
+    public int Count => _batches.Count;
 
     /// Adds an instance and returns its group, which stays the same for the rest of the frame.
     public InstanceBatch Add(in BatchKey key, Raylib_cs.Mesh mesh, Texture2D texture, in Matrix4x4 raylibMatrix, float distance)
@@ -27,7 +32,10 @@ public sealed class BatchSet
         }
         if (batch.Count == 0)
         {
-            batch.Texture = texture; // a texture may have been uploaded again since last frame
+            // the mesh or texture may have been uploaded again since last frame
+            batch.Mesh = mesh;
+            batch.Texture = texture;
+            batch.LastUsed = _frame;
             _used.Add(batch);
         }
         batch.Add(raylibMatrix, distance);
@@ -69,6 +77,16 @@ public sealed class BatchSet
     {
         for (int i = 0; i < _used.Count; i++) _used[i].Clear();
         _used.Clear();
+        _frame++;
+    }
+
+    /// Forgets the groups that had no instance in the last idleFrames frames (old scenes' meshes).
+    public void ReleaseIdle(long idleFrames)
+    {
+        _idle.Clear();
+        foreach (var (key, batch) in _batches)
+            if (_frame - batch.LastUsed > idleFrames) _idle.Add(key);
+        foreach (var key in _idle) _batches.Remove(key);
     }
 
     private static int DrawBatch(LitShader shader, InstanceBatch batch)

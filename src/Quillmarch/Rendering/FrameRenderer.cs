@@ -52,6 +52,7 @@ public sealed class FrameRenderer
         }
         Timings.MarkSceneEnd();
         DrawCalls += _ui!.Draw(camera, width, height);
+        _scene.EndFrame();
         Timings.MarkDrawEnd();
     }
 

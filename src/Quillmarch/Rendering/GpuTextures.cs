@@ -1,19 +1,28 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Quillmarch.Engine.Rendering.Texture;
 
 namespace Quillmarch.Rendering;
 
 /// Engine pictures on the GPU: uploaded once per Id, updated in place when their version moves.
-/// The texture choices of the settings shrink them on the way up and filter them; a changed
-/// choice uploads every picture again.
+/// Scenes make pictures of their own, so one not drawn for a while is let go (ReleaseIdle) and
+/// uploaded again should it come back. The texture choices of the settings shrink them on the way
+/// up and filter them; a changed choice uploads every picture again.
 public sealed class GpuTextures
 {
-    private readonly Dictionary<int, (Texture2D Gpu, int Version)> _uploaded = [];
+    private readonly Dictionary<int, (Texture2D Gpu, int Version, long LastUsed)> _uploaded = [];
+    private readonly List<int> _idle = [];
+    private long _frame;
     private int _reduction;
     private int _anisotropy;
 
+    public int Count => _uploaded.Count;
+
     /// 1/2^n of the size each picture is uploaded at.
     public int Reduction => _reduction;
+
+    /// Call once a frame: uses are counted in frames.
+    public void NextFrame() => _frame++;
 
     /// Takes this frame's texture choices; pictures already up go again when they changed.
     public void Configure(in RenderQuality quality)
@@ -34,27 +43,42 @@ public sealed class GpuTextures
     public Texture2D Get(EngineTexture? texture)
     {
         if (texture == null) return White;
-        if (_uploaded.TryGetValue(texture.Id, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_uploaded, texture.Id, out bool known);
+        if (!known) entry = (Upload(texture), texture.version, _frame);
+        else if (entry.Version != texture.version)
         {
-            if (entry.Version == texture.version) return entry.Gpu;
             if (_reduction == 0)
             {
                 Raylib.UpdateTexture(entry.Gpu, texture.pixels);
-                var updated = entry.Gpu;
-                if (_anisotropy > 0) Raylib.GenTextureMipmaps(ref updated);
-                _uploaded[texture.Id] = (updated, texture.version);
-                return updated;
+                if (_anisotropy > 0) Raylib.GenTextureMipmaps(ref entry.Gpu);
             }
-            Raylib.UnloadTexture(entry.Gpu); // a shrunk picture cannot take the full pixels in place
+            else
+            {
+                // a shrunk picture cannot take the full pixels in place
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+            }
+            entry.Version = texture.version;
         }
-        var gpu = Upload(texture);
-        _uploaded[texture.Id] = (gpu, texture.version);
-        return gpu;
+        entry.LastUsed = _frame;
+        return entry.Gpu;
+    }
+
+    /// Unloads every picture not used in the last idleFrames frames.
+    public void ReleaseIdle(long idleFrames)
+    {
+        _idle.Clear();
+        foreach (var (id, entry) in _uploaded)
+            if (_frame - entry.LastUsed > idleFrames) _idle.Add(id);
+        foreach (var id in _idle)
+        {
+            if (_uploaded.Remove(id, out var entry)) Raylib.UnloadTexture(entry.Gpu);
+        }
     }
 
     public void Unload()
     {
-        foreach (var (gpu, _) in _uploaded.Values) Raylib.UnloadTexture(gpu);
+        foreach (var entry in _uploaded.Values) Raylib.UnloadTexture(entry.Gpu);
         _uploaded.Clear();
     }
 

@@ -15,7 +15,10 @@ public sealed class InstanceBatch
     }
 
     public BatchKey Key { get; }
-    public Raylib_cs.Mesh Mesh { get; }
+    public Raylib_cs.Mesh Mesh { get; set; }
+
+    /// The frame counter of BatchSet when this batch last had instances.
+    public long LastUsed { get; set; }
     public Texture2D Texture { get; set; }
     public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
     public int Count { get; private set; }

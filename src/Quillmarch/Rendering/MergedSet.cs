@@ -24,6 +24,9 @@ public sealed class MergedSet
     private readonly Dictionary<MergeKey, EngineTexture?> _textures = [];
     private readonly List<MergeKey> _opaque = [];
     private readonly List<MergeKey> _transparent = [];
+    private readonly Dictionary<MergeKey, long> _lastUsed = [];
+    private readonly List<MergeKey> _idle = [];
+    private long _frame;
 
     // the last group used: runs of limbs and shadows share it, so most appends skip the lookups
     private MergeKey _lastKey;
@@ -36,6 +39,7 @@ public sealed class MergedSet
     {
         _groups = ReferenceEquals(_groups, _sets[0]) ? _sets[1] : _sets[0];
         _lastChunk = null;
+        _frame++;
         // drawing empties the set; a frame gathered and never drawn must not pile up
         foreach (var chunks in _groups.Values)
             foreach (var chunk in chunks) chunk.Clear();
@@ -62,6 +66,7 @@ public sealed class MergedSet
         }
         if (!_textures.ContainsKey(key)) (key.Transparent ? _transparent : _opaque).Add(key);
         _textures[key] = texture;
+        _lastUsed[key] = _frame;
         MergedChunk? chunk = null;
         for (int i = 0; i < chunks.Count; i++)
         {
@@ -80,6 +85,10 @@ public sealed class MergedSet
         _lastChunk = chunk;
         return chunk;
     }
+
+    /// Groups and chunks held in both sets of buffers.
+    public int GroupCount => _sets[0].Count + _sets[1].Count;
+    public int ChunkCount => _sets[0].Values.Sum(c => c.Count) + _sets[1].Values.Sum(c => c.Count);
 
     /// Vertices and triangles appended since the last draw.
     public int VertexCount => Count(vertices: true);
@@ -123,6 +132,25 @@ public sealed class MergedSet
         foreach (var chunks in _groups.Values)
             foreach (var chunk in chunks) n += vertices ? chunk.VertexCount : chunk.IndexCount;
         return n;
+    }
+
+    /// Frees the chunks of groups that had nothing to draw in the last idleFrames frames: a new
+    /// scene's pictures make new groups, and an old scene's would otherwise keep their buffers
+    /// for good. Needs GL; call between frames, when no thread is filling the set.
+    public void ReleaseIdle(long idleFrames)
+    {
+        _idle.Clear();
+        foreach (var (key, used) in _lastUsed)
+            if (_frame - used > idleFrames) _idle.Add(key);
+        foreach (var key in _idle)
+        {
+            _lastUsed.Remove(key);
+            foreach (var set in _sets)
+            {
+                if (!set.Remove(key, out var chunks)) continue;
+                foreach (var chunk in chunks) chunk.Dispose();
+            }
+        }
     }
 
     public void Unload()

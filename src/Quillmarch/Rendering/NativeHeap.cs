@@ -28,6 +28,31 @@ internal static partial class NativeHeap
         }
     }
 
+    /// The C heap's bytes in use and free (kept for reuse), for the log; "" where it cannot tell.
+    public static string Usage()
+    {
+        if (!OperatingSystem.IsLinux()) return "";
+        try
+        {
+            var info = MallInfo2();
+            return $"C heap {(long)info.InUse >> 20} MB in use, {(long)info.Free >> 20} MB free, {(long)info.Mapped >> 20} MB mapped apart";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
+    }
+
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int Mallopt(int param, int value);
+
+    [LibraryImport("libc.so.6", EntryPoint = "mallinfo2")]
+    private static partial HeapInfo MallInfo2();
+
+    // struct mallinfo2: ten size_t
+    [StructLayout(LayoutKind.Sequential)]
+    private struct HeapInfo
+    {
+        public nuint Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, Mapped, MaxUsed, FreeSmall, InUse, Free, KeepCost;
+    }
 }

@@ -23,7 +23,13 @@ public sealed class SceneDrawer
     private readonly Dictionary<int, int> _meshVersions = [];
     private readonly List<SpriteRenderer> _sprites = [];
     private readonly Dictionary<(int, EngineMaterial, bool), InstanceBatch> _frameBatches = [];
+    private readonly List<int> _releasedMeshes = [];
     private FogModel _fog;
+    private long _frames;
+
+    // what an old scene left on the GPU goes after this many frames unused, checked now and then
+    private const long IdleFrames = 900;
+    private const long ReleaseEvery = 300;
 
     private static readonly Comparison<SpriteRenderer> SpriteOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
 
@@ -58,6 +64,36 @@ public sealed class SceneDrawer
         _meshes.Unload();
         _textures.Unload();
         _shader.Unload();
+    }
+
+    /// What the drawer keeps on the GPU and for reuse, for the log.
+    public string Held
+    {
+        get
+        {
+            int groups = 0, chunks = 0;
+            foreach (var gatherer in _gathering.Gatherers)
+            {
+                groups += gatherer.Merged.GroupCount;
+                chunks += gatherer.Merged.ChunkCount;
+            }
+            return $"{_meshes.Count} meshes, {_textures.Count} pictures, {_batches.Count} instance batches, {groups} merged groups in {chunks} chunks";
+        }
+    }
+
+    /// Call after each frame's drawing, drawn or not: lets go of what no longer shows.
+    public void EndFrame()
+    {
+        _meshes.NextFrame();
+        _textures.NextFrame();
+        if (++_frames % ReleaseEvery != 0) return;
+        _batches.ReleaseIdle(IdleFrames);
+        var gatherers = _gathering.Gatherers;
+        for (int i = 0; i < gatherers.Count; i++) gatherers[i].Merged.ReleaseIdle(IdleFrames);
+        _releasedMeshes.Clear();
+        _meshes.ReleaseIdle(IdleFrames, _releasedMeshes);
+        foreach (var id in _releasedMeshes) _meshVersions.Remove(id);
+        _textures.ReleaseIdle(IdleFrames);
     }
 
     /// Draws inside BeginDrawing; returns the number of draw calls.

@@ -218,4 +218,83 @@ public sealed class PrefsFileTests : IDisposable
         Assert.Contains("kept in memory", line);
         Assert.Equal([blocker], Directory.GetFileSystemEntries(_folder.Path));
     }
+    [Theory]
+    [InlineData("{\"LEVEL\": {\"f\": 1.5}, \"volume\": {\"f\": 0.5}, \"PLAYER_COLOR\": {\"i\": 2}}", "is a float, not an int")]
+    [InlineData("{\"LEVEL\": {\"s\": \"ten\"}, \"volume\": {\"f\": 0.5}, \"PLAYER_COLOR\": {\"i\": 2}}", "is a string, not an int")]
+    [InlineData("{\"LEVEL\": {\"i\": 10}, \"volume\": {\"i\": 1}, \"PLAYER_COLOR\": {\"i\": 2}}", "is an int, not a float")]
+    [InlineData("{\"LEVEL\": {\"i\": 1.5}, \"volume\": {\"f\": 0.5}, \"PLAYER_COLOR\": {\"i\": 2}}", "is not one of")]
+    public void A_file_with_a_value_of_the_wrong_type_is_set_aside_and_the_rest_is_kept(string damaged, string why)
+    {
+        File.WriteAllText(PrefsFile, damaged);
+        DataFolder.Use(_folder.Path);
+        Prefs.DeclareInt("LEVEL");
+        Prefs.DeclareFloat("volume", 0f, 1f);
+        Prefs.Open();
+
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, Prefs.FileName + ".damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        var line = Assert.Single(PrefsLogLines);
+        Assert.Contains(why, line);
+        Assert.Contains(aside, line);
+        Assert.Equal(2, Prefs.GetInt("PLAYER_COLOR"));
+
+        // what was read is on disk again by the end of the first frame, with nothing changed
+        _world.Step();
+        Prefs.Open();
+        Assert.Equal(2, Prefs.GetInt("PLAYER_COLOR"));
+        Assert.Single(PrefsLogLines);
+    }
+
+    [Theory]
+    [InlineData("fifo", "a named pipe")]
+    [InlineData("folder", "a folder")]
+    [InlineData("link to fifo", "a named pipe")]
+    public async Task Something_at_the_path_that_is_not_a_file_is_set_aside_without_being_opened(string kind, string described)
+    {
+        if (!OperatingSystem.IsLinux()) return; // named pipes as Linux makes them
+        var target = kind == "link to fifo" ? _folder.File("pipe") : PrefsFile;
+        if (kind == "folder") Directory.CreateDirectory(target);
+        else MakeFifo(target);
+        if (kind == "link to fifo") File.CreateSymbolicLink(PrefsFile, target);
+
+        // a read of a pipe waits for a writer that never comes: the open must return regardless
+        await Task.Run(() => OpenIn(_folder.Path)).WaitAsync(TimeSpan.FromMinutes(2));
+
+        Assert.Contains(described, Assert.Single(PrefsLogLines));
+        Assert.Single(Directory.GetFileSystemEntries(_folder.Path, Prefs.FileName + ".damaged-*"));
+        Prefs.SetInt("LEVEL", 4);
+        _world.Step();
+        Assert.Equal(4, LevelOnDisk());
+    }
+
+    [Theory]
+    [InlineData("file as folder")]
+    [InlineData("/dev/null")]
+    public void A_data_folder_that_cannot_be_written_is_reported_once_at_the_start(string kind)
+    {
+        string folder = kind == "/dev/null" ? "/dev/null" : _folder.File("blocker");
+        if (kind != "/dev/null") File.WriteAllText(folder, "");
+        if (!File.Exists(folder)) return; // no /dev/null here
+        var reasons = new List<string>();
+        Prefs.SavingStopped += reasons.Add;
+
+        OpenIn(folder);
+        var reason = Assert.Single(reasons);
+        Assert.Contains("is a file, not a folder", reason);
+        Assert.Equal(reason, Prefs.SavingProblem);
+
+        Prefs.SetInt("LEVEL", 2);
+        _world.Step(3);
+        Prefs.Save();
+        Assert.Single(reasons);
+        Assert.Contains("progress will not be saved this run", Assert.Single(PrefsLogLines));
+        Assert.Equal(2, Prefs.GetInt("LEVEL"));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
 }

@@ -93,4 +93,71 @@ public sealed class PrefsValueTests
             CultureInfo.CurrentCulture = culture;
         }
     }
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(0, 0)]
+    [InlineData(57, 57)]
+    [InlineData(100, 100)]
+    [InlineData(int.MaxValue, 100)]
+    [InlineData(int.MinValue, 0)]
+    public void A_declared_int_reads_and_stores_as_the_nearest_value_in_its_range(int stored, int read)
+    {
+        using var world = new TestWorld();
+        Prefs.DeclareInt("LEVEL", 0, 100);
+        Prefs.SetInt("LEVEL", stored);
+        Assert.Equal(read, Prefs.GetInt("LEVEL"));
+        Prefs.SetInt("LEVEL", Prefs.GetInt("LEVEL") + 1); // one more victory never wraps round
+        Assert.Equal(Math.Min(read + 1, 100), Prefs.GetInt("LEVEL"));
+    }
+
+    [Theory]
+    [InlineData(-1f, 0.1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(7f, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0.1f)]
+    [InlineData(float.NaN, -1f)] // no nearest value: read as absent
+    public void A_declared_float_reads_as_the_nearest_value_in_its_range(float stored, float read)
+    {
+        using var world = new TestWorld();
+        Prefs.DeclareFloat("ambientLight", 0.1f, 1f);
+        Prefs.SetFloat("ambientLight", stored);
+        Assert.Equal(read, Prefs.GetFloat("ambientLight", -1f));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(16_777_217)] // not a float
+    public void A_declared_int_of_any_value_reads_back_exactly(int stored)
+    {
+        using var world = new TestWorld();
+        Prefs.DeclareInt("EASY_MODE_SET");
+        Prefs.SetInt("EASY_MODE_SET", stored);
+        Assert.Equal(stored, Prefs.GetInt("EASY_MODE_SET"));
+    }
+
+    [Fact]
+    public void An_absent_declared_key_reads_as_the_callers_default_even_outside_the_range()
+    {
+        using var world = new TestWorld();
+        Prefs.DeclareInt("shadowDistance", 20, 300);
+        Prefs.DeclareFloat("camMoveSpeed", 1f, 30f);
+        Assert.Equal(0, Prefs.GetInt("shadowDistance"));
+        Assert.Equal(0f, Prefs.GetFloat("camMoveSpeed"));
+    }
+
+    [Theory]
+    [InlineData("TAB_SHOWN12", PrefKind.Int)]
+    [InlineData("TAB_SHOWN1x", null)]
+    [InlineData("TAB_SHOWN", null)]
+    [InlineData("volume", PrefKind.Float)]
+    [InlineData("other", null)]
+    public void Numbered_keys_are_the_prefix_and_decimal_digits(string key, PrefKind? kind)
+    {
+        using var world = new TestWorld();
+        Prefs.DeclareNumberedInts("TAB_SHOWN");
+        Prefs.DeclareFloat("volume", 0f, 1f);
+        Assert.Equal(kind, Prefs.DeclaredKind(key));
+    }
 }

@@ -184,4 +184,23 @@ public sealed class ControlTests : IDisposable
         Assert.Equal("Later", pressed);
         Assert.Null(dialogs.Top);
     }
+    [Fact]
+    public void A_screen_notice_outlives_a_scene_load_takes_no_taps_and_goes_by_itself()
+    {
+        Engine.Scenes.SceneRegistry.Register("Next", () => { });
+        var notice = ScreenNotice.Show("Progress will not be saved this run", 5f);
+        _ui.World.LoadScene("Next");
+        Assert.True(notice.Alive);
+
+        // a button of the new scene under the middle of the notice still takes its tap
+        var canvas = UIFactory.ScreenCanvas("Next canvas").sceneObject;
+        _ui.Button("under", new Vector2(860, 1080 - 215 - 80), parent: canvas);
+        _ui.World.Step();
+        _ui.Tap(960, 1080 - 215 - 30);
+        Assert.Equal(["under"], _ui.Clicks);
+
+        Engine.Core.Time.TimeScale = 0f; // a paused game still loses it
+        _ui.World.StepSeconds(5f);
+        Assert.False(notice.Alive);
+    }
 }

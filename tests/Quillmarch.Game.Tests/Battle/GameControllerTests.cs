@@ -3,6 +3,7 @@ using Quillmarch.Engine.Services;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Camera;
+using Quillmarch.Game.Content.Tuning;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Services;
 using Quillmarch.Game.Content.Templates.Army;
@@ -88,6 +89,24 @@ public sealed class GameControllerTests
         Assert.Equal(enemyArmy, scene.SpawnedArmies[0]);
         if (allyArmy != null) Assert.Equal(allyArmy, scene.SpawnedArmies[1]);
         Assert.StartsWith("AllyArmies/AllyArmy", scene.SpawnedArmies[1]);
+    }
+
+    [Theory]
+    [InlineData(-3, "EnemyArmies/EnemyArmyLevel0", 1)]
+    [InlineData(int.MaxValue, null, StoredKeys.MaxLevel)]
+    public void A_stored_level_out_of_range_plays_as_the_nearest_and_a_victory_never_wraps_round(int stored, string? enemyArmy, int after)
+    {
+        using var scene = new BattleScene(level: stored); // as a hand-edited file would hold it
+        StoredKeys.Declare();
+        BattleScene.PlacePlayerUnit();
+        scene.Controller.OnBattlePlay();
+        if (enemyArmy != null) Assert.Equal(enemyArmy, scene.SpawnedArmies[0]);
+        else Assert.Matches("EnemyArmyLevel2[2-5]$", scene.SpawnedArmies[0]);
+
+        scene.StepUntil(() => scene.Controller.HasEnded);
+        Assert.True(scene.Controller.IsVictory);
+        Assert.Equal(after, GameModel.Level);
+        Assert.Equal(after, Prefs.GetInt("LEVEL"));
     }
 
     [Theory]

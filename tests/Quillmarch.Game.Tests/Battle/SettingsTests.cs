@@ -9,6 +9,7 @@ using Quillmarch.Game.Camera;
 using Quillmarch.Game.Campaign;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Screens;
+using Quillmarch.Game.Content.Tuning;
 using Quillmarch.Game.Model;
 using Xunit;
 
@@ -99,6 +100,50 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("High", s.qualityDropdown.captionText!.text);
         Assert.Equal((2, 4, 0, 1, 2, 2), (Device.QualityLevel, DisplaySettings.antiAliasing, DisplaySettings.vSyncCount,
             DisplaySettings.textureQuality, DisplaySettings.blendWeights, DisplaySettings.anisotropicFiltering));
+    }
+
+    [Fact]
+    public void The_stored_ranges_are_what_the_menus_controls_offer()
+    {
+        var s = BuildMenu();
+        var sliders = new Dictionary<string, Slider?>
+        {
+            ["ambientLight"] = s.brightnessSlider, ["volume"] = s.volumeSlider, ["camMoveSpeed"] = s.camMoveSpeedSlider,
+            ["camZoomSpeed"] = s.camZoomSpeedSlider, ["camMouseSensitivity"] = s.camMouseSensitivitySlider, ["camClampAngle"] = s.camClampAngleSlider,
+        };
+        foreach (var (key, min, max) in StoredKeys.SliderSettings)
+            Assert.True((min, max) == (sliders[key]!.minValue, sliders[key]!.maxValue), $"'{key}' is stored from {min} to {max}, its slider goes from {sliders[key]!.minValue} to {sliders[key]!.maxValue}");
+
+        var choices = new Dictionary<string, int>
+        {
+            ["QualityLevel"] = s.qualityDropdown!.options.Count - 1, ["Vsync"] = s.VsyncDropdown!.options.Count - 1,
+            ["textureQuality"] = s.textureQualityDropdown!.options.Count - 1, ["blendWeights"] = s.blendWeightsDropdown!.options.Count - 1,
+            ["anisotropicFiltering"] = s.anisotropicFilteringDropdown!.options.Count - 1, ["shadowCascades"] = s.shadowCascadesDropdown!.options.Count - 1,
+            ["shadowProjection"] = s.shadowProjectionDropdown!.options.Count - 1, ["shadowDistance"] = (int)s.shadowDistanceSlider!.maxValue,
+            ["AntiAliasing"] = 8, // stores the sample count of its last choice, 8x
+        };
+        foreach (var (key, _, max) in StoredKeys.ChoiceSettings)
+            Assert.True(max == choices[key], $"'{key}' is stored up to {max}, the menu offers up to {choices[key]}");
+        Assert.Equal(20, StoredKeys.ChoiceSettings.Single(c => c.Key == "shadowDistance").Min);
+    }
+
+    [Fact]
+    public void Stored_settings_outside_the_menus_range_apply_as_the_nearest_end()
+    {
+        // as a hand-edited file would hold them, read once the keys are declared
+        Prefs.SetFloat("camMoveSpeed", -5f);
+        Prefs.SetFloat("camClampAngle", float.PositiveInfinity);
+        Prefs.SetFloat("volume", 7f);
+        Prefs.SetInt("shadowDistance", int.MaxValue);
+        Prefs.SetInt("shadowCascades", 1000);
+        StoredKeys.Declare();
+
+        var s = BuildMenu();
+        Assert.Equal((1f, 89f), (CamController.movespeed, CamController.clampAngle));
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.Equal(300f, DisplaySettings.shadowDistance);
+        Assert.Equal(4, DisplaySettings.shadowCascades);
+        Assert.Equal(2, s.shadowCascadesDropdown!.value);
     }
 
     [Fact]
