@@ -33,6 +33,7 @@ DataFolder.Use(options.DataDir ?? DataFolder.Default);
 Log.OpenFile(DataFolder.Path!);
 Log.Debug($"Quillmarch starting, seed {options.Seed}, data folder {DataFolder.Path}");
 GameContent.Install();
+Quillmarch.Game.Battle.DisplaySettings.RestoreStored(); // after the content's defaults
 BenchmarkScene.Register();
 
 BenchmarkEntry? benchmark = null;
@@ -161,7 +162,10 @@ static int RunHeadless(CommandLine options)
 
 static int RunDesktop(CommandLine options)
 {
-    using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, VSync: true));
+    // the stored display choices that only a new window can take
+    bool vSync = Quillmarch.Game.Battle.DisplaySettings.vSyncCount > 0;
+    bool multisample = Quillmarch.Game.Battle.DisplaySettings.antiAliasing > 0;
+    using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, vSync, Multisample: multisample));
     if (host == null)
     {
         Console.Error.WriteLine("no window could be opened; try --headless");

@@ -106,16 +106,15 @@ public static class Input
 
     // ---- filled by InputSystem ----
 
-    internal static void SetKeys(InputFrame frame)
+    internal static void SetKeys(bool[] keys, bool[] buttons, string typed)
     {
         bool any = false, anyDown = false;
         for (int i = 1; i < Keys.Length; i++)
         {
             bool was = Keys[i];
-            bool pressed = frame.WasKeyPressed((Key)i);
-            bool now = frame.IsKeyHeld((Key)i);
-            KeysDown[i] = (now && !was) || pressed;
-            KeysUp[i] = (was && !now) || (pressed && !now && !was);
+            bool now = keys[i];
+            KeysDown[i] = now && !was;
+            KeysUp[i] = was && !now;
             Keys[i] = now;
             any |= now;
             anyDown |= KeysDown[i];
@@ -123,7 +122,7 @@ public static class Input
         for (int b = 0; b < Buttons.Length; b++)
         {
             bool was = Buttons[b];
-            bool now = frame.GetMouseButton(b);
+            bool now = buttons[b];
             ButtonsDown[b] = now && !was;
             ButtonsUp[b] = was && !now;
             Buttons[b] = now;
@@ -132,7 +131,7 @@ public static class Input
         }
         anyKey = any;
         anyKeyDown = anyDown;
-        inputString = frame.TakeChars();
+        inputString = typed;
     }
 
     internal static void SetPointer(Vector2 position, Vector2 scroll)

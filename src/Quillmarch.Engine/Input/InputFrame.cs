@@ -15,6 +15,7 @@ public sealed class InputFrame
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _pressedKeys = new bool[KeyCount];
     private readonly bool[] _mouseButtons = new bool[MouseButtonCount];
+    private readonly List<InputEvent> _events = [];
     private readonly StringBuilder _chars = new();
 
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -26,6 +27,10 @@ public sealed class InputFrame
     public Vector2 Scroll { get; set; }
 
     public IReadOnlyList<TouchPoint> Touches => _touches;
+
+    /// The fingers reported are made up by the source (a pan from the keyboard): the left mouse
+    /// button stays finger 0 beside them.
+    public bool MouseAlsoFinger { get; set; }
 
     public int CharCount => _chars.Length;
 
@@ -41,6 +46,22 @@ public sealed class InputFrame
     }
 
     public bool GetMouseButton(int button) => (uint)button < MouseButtonCount && _mouseButtons[button];
+
+    /// A button went down or up since the last poll, in the order it happened. A source that
+    /// reports these reports no held buttons or keys: the engine replays the changes, one per
+    /// button or key a frame, so a press and release between two polls is still a click.
+    public void AddButtonEvent(int button, bool down)
+    {
+        if ((uint)button < MouseButtonCount) _events.Add(new InputEvent(false, button, down));
+    }
+
+    /// A key went down or up since the last poll, in order (see <see cref="AddButtonEvent"/>).
+    public void AddKeyEvent(Key key, bool down)
+    {
+        if (key != Key.None && (uint)key < (uint)KeyCount) _events.Add(new InputEvent(true, (int)key, down));
+    }
+
+    internal IReadOnlyList<InputEvent> Events => _events;
 
     /// The key is held now.
     public void SetKey(Key key, bool down = true)
@@ -70,6 +91,7 @@ public sealed class InputFrame
     internal void CopyHeldFrom(InputFrame other)
     {
         Clear();
+        MouseAlsoFinger = other.MouseAlsoFinger;
         Array.Copy(other._keys, _keys, _keys.Length);
         Array.Copy(other._mouseButtons, _mouseButtons, _mouseButtons.Length);
         PointerPosition = other.PointerPosition;
@@ -83,8 +105,10 @@ public sealed class InputFrame
         Array.Clear(_keys);
         Array.Clear(_pressedKeys);
         Array.Clear(_mouseButtons);
+        _events.Clear();
         _chars.Clear();
         Scroll = Vector2.Zero;
+        MouseAlsoFinger = false;
         // the pointer stays where it was: a source that does not move it leaves it in place
     }
 }

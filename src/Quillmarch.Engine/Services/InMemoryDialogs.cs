@@ -14,12 +14,21 @@ public sealed class InMemoryDialogs : IDialogs
     /// The alert on top, if any is open.
     public DialogRequest? Top => _open.Count > 0 ? _open[^1].Dialog : null;
 
+    /// One alert at a time: asking again for the one that is open shows nothing new.
     public void Show(string title, string message, string positive, string negative, Action<string> onPressed)
     {
         ArgumentNullException.ThrowIfNull(onPressed);
         var dialog = new DialogRequest(title, message, positive, negative);
+        if (Top == dialog) return;
         _shown.Add(dialog);
         _open.Add((dialog, onPressed));
+    }
+
+    public bool Dismiss()
+    {
+        if (Top is not { } top) return false;
+        Press(string.IsNullOrEmpty(top.Negative) ? top.Positive : top.Negative);
+        return true;
     }
 
     /// Presses the button with this text on the topmost open alert that has it.

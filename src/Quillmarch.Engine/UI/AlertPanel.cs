@@ -9,8 +9,8 @@ namespace Quillmarch.Engine.UI;
 /// button's text. It is an ordinary scene object, so a scene load closes it unreported.
 public sealed class AlertPanel : Behaviour
 {
-    /// Above the game's screens, below a dropdown's open list.
-    public const int SortingOrder = 10000;
+    /// Above the game's screens and any dropdown's open list.
+    public const int SortingOrder = 40000;
 
     public static readonly Vector2 PanelSize = new(1000, 520);
 
@@ -19,6 +19,8 @@ public sealed class AlertPanel : Behaviour
 
     public string title { get; private set; } = "";
     public string message { get; private set; } = "";
+    internal string positiveText { get; private set; } = "";
+    internal string negativeText { get; private set; } = "";
     public Button? positiveButton { get; private set; }
     public Button? negativeButton { get; private set; }
 
@@ -32,9 +34,12 @@ public sealed class AlertPanel : Behaviour
         alert.title = title;
         alert.message = message;
         alert._onPressed = onPressed;
+        alert.positiveText = positive;
+        alert.negativeText = negative ?? "";
+        Dropdown.HideAll(); // a list never stays open over an alert
 
         UIFactory.Panel(root, "Backdrop", AnchorPreset.Stretch, Vector2.Zero, new Color(0, 0, 0, 0.6f));
-        var panel = UIFactory.Panel(root, "Panel", AnchorPreset.Center, PanelSize, new Color(0.14f, 0.14f, 0.17f, 0.98f)).sceneObject;
+        var panel = UIFactory.Panel(root, "Panel", AnchorPreset.Center, PanelSize, new Color(0.14f, 0.14f, 0.17f)).sceneObject;
         var heading = UIFactory.Text(panel, "Title", title, 56, AnchorPreset.StretchTop, new Vector2(-60, 90), TextAnchor.MiddleCenter,
             position: new Vector2(0, -30));
         heading.bold = true;

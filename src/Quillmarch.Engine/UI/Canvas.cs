@@ -23,9 +23,23 @@ public sealed class Canvas : Behaviour
 
     public float worldUnitsPerPixel { get; set; } = 0.01f;
 
+    /// At least this many reference pixels fit across and up the screen: on a narrow or a very
+    /// wide screen the scale shrinks so that what was laid out for this size still fits
+    /// (0 on an axis: no minimum there).
+    public Vector2 minReferenceSize { get; set; }
+
     /// Screen pixels per reference pixel (1 on a world-space canvas).
-    public float scaleFactor =>
-        renderMode == RenderMode.WorldSpace ? 1f : ScaleFor(Screen.width, Screen.height, referenceResolution, matchWidthOrHeight);
+    public float scaleFactor
+    {
+        get
+        {
+            if (renderMode == RenderMode.WorldSpace) return 1f;
+            float scale = ScaleFor(Screen.width, Screen.height, referenceResolution, matchWidthOrHeight);
+            if (minReferenceSize.X > 0f && Screen.width > 0) scale = MathF.Min(scale, Screen.width / minReferenceSize.X);
+            if (minReferenceSize.Y > 0f && Screen.height > 0) scale = MathF.Min(scale, Screen.height / minReferenceSize.Y);
+            return scale;
+        }
+    }
 
     /// A canvas is a root when no canvas is above it.
     public bool isRootCanvas

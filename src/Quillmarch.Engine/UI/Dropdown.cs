@@ -4,13 +4,15 @@ using Quillmarch.Engine.Rendering;
 
 namespace Quillmarch.Engine.UI;
 
-/// A choice among text options. A click opens the list over everything else (on a canvas of
-/// its own, with a transparent blocker behind it); a click on an option chooses it, a click
-/// anywhere else closes the list.
+/// A choice among text options. A click opens the list over its screen (on a canvas of its
+/// own, with a transparent blocker behind it, under any alert); a click on an option chooses
+/// it, a click anywhere else closes the list and, on a button, presses that button too.
 public sealed class Dropdown : Selectable
 {
     /// Above every ordinary canvas, so the list covers the screen it belongs to.
     public const int ListSortingOffset = 30000;
+
+    private static readonly List<Dropdown> Open = [];
 
     private int _value;
     private SceneObject? _list;
@@ -71,15 +73,32 @@ public sealed class Dropdown : Selectable
         }
         _list = canvas.sceneObject;
         var blocker = UIFactory.Panel(_list, "Blocker", AnchorPreset.Stretch, Vector2.Zero, Color.Clear);
-        blocker.AddComponent<Button>().onClick.AddListener(Hide);
+        blocker.AddComponent<DropdownBlocker>().owner = this;
         BuildItems(canvas);
+        Open.Add(this);
     }
 
     public void Hide()
     {
         if (_list != null) SceneObject.Destroy(_list);
         _list = null;
+        Open.Remove(this);
     }
+
+    /// Closes every open list; true when one was open (the back key closes a list first).
+    public static bool HideAll()
+    {
+        bool any = false;
+        for (int i = Open.Count - 1; i >= 0; i--)
+        {
+            any |= Open[i].IsExpanded;
+            Open[i].Hide();
+        }
+        Open.Clear();
+        return any;
+    }
+
+    internal static void Reset() => Open.Clear();
 
     protected internal override void OnPointerClick(PointerEventData e)
     {

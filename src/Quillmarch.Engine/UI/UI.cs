@@ -13,6 +13,9 @@ public static class UI
     private static readonly List<Canvas> Canvases = [];
     private static readonly List<Graphic> HitList = [];
     private static readonly List<(int FingerId, Selectable? Pressed)> Presses = [];
+    // fingers that went down on the interface: they stay the interface's until they are gone,
+    // even when the panel they pressed closes under them
+    private static readonly List<int> FingersOnInterface = [];
     private static readonly PointerEventData EventData = new();
     private static Func<string, float, bool, Vector2> _textMeasure = EstimateText;
 
@@ -57,9 +60,10 @@ public static class UI
     /// The mouse is over a graphic that takes the pointer (so a tap there is not for the world).
     public static bool IsPointerOverElement() => RaycastGraphic(Input.Input.mousePosition) != null;
 
-    /// This finger (down or just lifted) is over a graphic that takes the pointer.
+    /// This finger (down or just lifted) is over a graphic that takes the pointer, or went down
+    /// on one: the tap that closes a panel does not reach the world behind it.
     public static bool IsPointerOverElement(int fingerId) =>
-        Input.Input.TryGetTouchById(fingerId, out var touch) && RaycastGraphic(touch.position) != null;
+        Input.Input.TryGetTouchById(fingerId, out var touch) && (FingersOnInterface.Contains(fingerId) || RaycastGraphic(touch.position) != null);
 
     /// The topmost graphic at a screen point that takes the pointer, as laid out at the start of the frame.
     public static Graphic? RaycastGraphic(Vector2 screenPoint)
@@ -70,6 +74,20 @@ public static class UI
             if (!g.raycastTarget || !g.GroupBlocksRaycasts || !g.isActiveAndEnabled) continue;
             if (g.canvas == null || !g.canvas.isActiveAndEnabled) continue;
             if (g.ScreenRect.Contains(screenPoint)) return g;
+        }
+        return null;
+    }
+
+    /// The topmost button at a screen point under the graphics of one canvas (what a click
+    /// there would have reached had that canvas not been in the way).
+    internal static Button? ButtonBelow(Vector2 screenPoint, Canvas above)
+    {
+        for (int i = HitList.Count - 1; i >= 0; i--)
+        {
+            var g = HitList[i];
+            if (g.canvas == above || !g.raycastTarget || !g.GroupBlocksRaycasts || !g.isActiveAndEnabled) continue;
+            if (g.canvas == null || !g.canvas.isActiveAndEnabled || !g.ScreenRect.Contains(screenPoint)) continue;
+            return SelectableOf(g) as Button;
         }
         return null;
     }
@@ -106,8 +124,10 @@ public static class UI
         Canvases.Clear();
         HitList.Clear();
         Presses.Clear();
+        FingersOnInterface.Clear();
         Hovered = null;
         Button.currentSelected = null;
+        Dropdown.Reset();
         TextMeasure = EstimateText;
     }
 
@@ -118,6 +138,8 @@ public static class UI
         HitList.Clear();
         UIPass.Run(Canvases, HitList, world: false, overlay: true);
         Hovered = SelectableAt(Input.Input.mousePosition);
+        for (int i = FingersOnInterface.Count - 1; i >= 0; i--)
+            if (!Input.Input.TryGetTouchById(FingersOnInterface[i], out _)) FingersOnInterface.RemoveAt(i);
 
         for (int i = 0; i < Input.Input.touchCount; i++)
         {
@@ -143,7 +165,11 @@ public static class UI
     {
         int existing = IndexOfPress(touch.fingerId);
         if (existing >= 0) End(touch, mayClick: false);
-        var target = SelectableAt(touch.position);
+        var graphic = RaycastGraphic(touch.position);
+        // a new press: whose it is depends on where this one went down
+        FingersOnInterface.Remove(touch.fingerId);
+        if (graphic != null) FingersOnInterface.Add(touch.fingerId);
+        var target = SelectableOf(graphic);
         if (target != null && !target.IsInteractable()) target = null; // it still blocks what is below
         Presses.Add((touch.fingerId, target));
         target?.PressBegan(Fill(touch));

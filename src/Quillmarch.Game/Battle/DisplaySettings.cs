@@ -1,9 +1,20 @@
+using Quillmarch.Engine.Services;
+
 namespace Quillmarch.Game.Battle;
 
 /// The display choices the settings menu stores and restores. The desktop program may read
 /// them; headless runs keep them as plain values.
 public static class DisplaySettings
 {
+    /// The quality level a new player starts with: Medium.
+    public const int DefaultQualityLevel = 1;
+
+    /// The sample counts the anti-aliasing choice offers, in its order.
+    public static readonly int[] AntiAliasingSamples = [0, 2, 4, 8];
+
+    /// The bone counts the skin-weights choice offers, in its order.
+    public static readonly int[] BonesPerVertex = [1, 2, 4];
+
     /// Multisample count: 0, 2, 4 or 8.
     public static int antiAliasing;
 
@@ -24,6 +35,20 @@ public static class DisplaySettings
 
     /// 0 or 1.
     public static int shadowProjection = 1;
+
+    /// Takes the stored display choices that are there (a first start keeps the defaults). The
+    /// desktop calls it before any scene, so every scene draws as the player chose.
+    public static void RestoreStored()
+    {
+        if (Prefs.HasKey("QualityLevel")) Device.QualityLevel = Prefs.GetInt("QualityLevel");
+        if (Prefs.HasKey("AntiAliasing")) antiAliasing = Prefs.GetInt("AntiAliasing");
+        if (Prefs.HasKey("Vsync")) vSyncCount = Prefs.GetInt("Vsync");
+        if (Prefs.HasKey("textureQuality")) textureQuality = Prefs.GetInt("textureQuality");
+        if (Prefs.HasKey("anisotropicFiltering")) anisotropicFiltering = Prefs.GetInt("anisotropicFiltering");
+        if (Prefs.HasKey("shadowDistance")) shadowDistance = Prefs.GetInt("shadowDistance");
+        int bones = Prefs.HasKey("blendWeights") ? Prefs.GetInt("blendWeights") : -1;
+        if (bones is >= 0 and <= 2) blendWeights = BonesPerVertex[bones];
+    }
 
     internal static void ResetForNewRun()
     {

@@ -181,7 +181,8 @@ public sealed partial class GameController : Behaviour
     /// The enemy's colour for this battle's level, never the player's own.
     public static void ChooseEnemyColor()
     {
-        int m = MaterialsSettings.Instance is { Alive: true } palette ? palette.Materials.Count : 0;
+        var palette = MaterialsSettings.Instance is { Alive: true } settings ? settings : null;
+        int m = palette?.Materials.Count ?? 0;
         if (m == 0) return; // no palette in the scene: nothing to choose from
         int p = GameModel.PlayerColor;
         int k = GameModel.Level;
@@ -190,7 +191,25 @@ public sealed partial class GameController : Behaviour
         int q = GameModel.Level < GameModel.MaxLevel ? k : Rng.Range(0, m);
         if (q == p) q++;
         if (q > m - 1) q = 0;
-        GameModel.EnemyUnitColor = q;
+        GameModel.EnemyUnitColor = StandOut(palette!.Materials, p, q);
+    }
+
+    // a colour too like the player's (orange against yellow) gives way to the palette's most
+    // different one, so the two armies can be told apart at battle size
+    private static int StandOut(List<Engine.Rendering.Material> colours, int player, int chosen)
+    {
+        if ((uint)player >= (uint)colours.Count) return chosen;
+        var own = colours[player].color;
+        float best = ColourContrast.Difference(own, colours[chosen].color);
+        if (best >= ColourContrast.MinArmyDifference) return chosen;
+        for (int i = 0; i < colours.Count; i++)
+        {
+            float difference = ColourContrast.Difference(own, colours[i].color);
+            if (i == player || difference <= best) continue;
+            best = difference;
+            chosen = i;
+        }
+        return chosen;
     }
 
     /// Puts the main camera back at its resting height and depth, looking down on the field.

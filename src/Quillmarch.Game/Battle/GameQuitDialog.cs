@@ -19,9 +19,10 @@ public sealed class GameQuitDialog : Behaviour
 
     protected override void OnDisable() => _listening = false;
 
+    // whatever is open closes first; only then does the back key ask
     protected override void Update()
     {
-        if (Input.BackKeyDown) AskToQuit();
+        if (Input.BackKeyDown && !BackKey.CloseTopmost()) AskToQuit();
     }
 
     /// Opens the alert; a quit button on a menu asks the same way.

@@ -90,6 +90,20 @@ public sealed class GameUI : Behaviour
         _goldText.text = shown.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// The pause screen is up.
+    public bool IsPaused => Shown(_pauseUI);
+
+    /// The formation or the battle screen is up, with nothing over it.
+    public bool IsFormationOrBattleShown => (Shown(_gameUI) || Shown(_battleUI)) && !IsPaused;
+
+    /// Resume: the battle screen comes back; paused before the battle, the formation instead.
+    public void ResumeFromPause()
+    {
+        if (GameController.Instance is not { Alive: true } controller) return;
+        controller.OnButtonResume();
+        if (controller.InFormationPhase) SetFormationUI();
+    }
+
     /// Back to the formation screen (a pause taken before the battle ends there).
     public void SetFormationUI()
     {
@@ -189,6 +203,8 @@ public sealed class GameUI : Behaviour
         Show(_healingTutorial, false);
         Show(_pauseUI, false);
     }
+
+    private static bool Shown(SceneObject? screen) => SceneObject.Exists(screen) && screen!.activeInHierarchy;
 
     private static void Show(SceneObject? screen, bool visible)
     {

@@ -152,6 +152,15 @@ public sealed class Settings : Behaviour
 
     private void ApplyStoredSettings()
     {
+        // the display choices too, so the menu shows what was chosen in an earlier run
+        DisplaySettings.RestoreStored();
+        qualityDropdown?.SetValueWithoutNotify(Device.QualityLevel);
+        antiAliasingDropdown?.SetValueWithoutNotify(Math.Max(0, Array.IndexOf(DisplaySettings.AntiAliasingSamples, DisplaySettings.antiAliasing)));
+        VsyncDropdown?.SetValueWithoutNotify(DisplaySettings.vSyncCount);
+        textureQualityDropdown?.SetValueWithoutNotify(DisplaySettings.textureQuality);
+        blendWeightsDropdown?.SetValueWithoutNotify(Math.Max(0, BlendWeightsCode(DisplaySettings.blendWeights)));
+        anisotropicFilteringDropdown?.SetValueWithoutNotify(DisplaySettings.anisotropicFiltering);
+
         CamController.movespeed = Restore("camMoveSpeed", camMoveSpeedSlider);
         CamController.zoomSpeed = Restore("camZoomSpeed", camZoomSpeedSlider);
         CamController.mouseSensitivity = Restore("camMouseSensitivity", camMouseSensitivitySlider);

@@ -21,6 +21,8 @@ public static class GameContent
 
     public static void Install()
     {
+        // a new player starts at the middle quality, the look the battles are tuned for
+        Engine.Services.Device.QualityLevel = Battle.DisplaySettings.DefaultQualityLevel;
         Tuning.StoredKeys.Declare();
         Languages.LanguageFiles.Load();
         Templates.Vehicles.VehicleTemplates.Register();

@@ -19,6 +19,8 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameRenderer _renderer;
     private bool _closed;
     private int _targetFrameRate = -1;
+    private (int Width, int Height, System.Numerics.Vector2 Position) _windowed;
+    private bool _vSync;
 
     private DesktopHost(HostSettings settings, FrameRenderer renderer)
     {
@@ -43,8 +45,9 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        Raylib.InitWindow(Math.Max(settings.Width, HostSettings.MinWidth), Math.Max(settings.Height, HostSettings.MinHeight), settings.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Debug("no window could be opened (is there a display?)");
@@ -52,14 +55,15 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(HostSettings.MinWidth, HostSettings.MinHeight);
         if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
         var renderer = new FrameRenderer();
         renderer.Load();
         Engine.Input.Input.Source = new RaylibInputSource();
         Engine.Scenes.Scenes.Loaded += scene => Log.Debug($"scene {scene} loaded; the drawer holds {renderer.Scene.Held}; managed heap {GC.GetTotalMemory(false) >> 20} MB; {NativeHeap.Usage()}");
-        Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}");
-        return new DesktopHost(settings, renderer);
+        Log.Debug($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}, "
+            + $"multisampling {(settings.Multisample ? "4x" : "off")}");
+        return new DesktopHost(settings, renderer) { _vSync = settings.VSync };
     }
 
     /// Runs until the window closes, a quit is requested or <paramref name="frames"/> have run;
@@ -80,8 +84,8 @@ public sealed class DesktopHost : IDisposable
             double seconds = ran == 0 ? HeadlessDriver.FrameSeconds : (now - previous) / (double)Stopwatch.Frequency;
             previous = now;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            int target = _settings.VSync ? GameFrameCap(Device.TargetFrameRate) : Math.Max(0, Device.TargetFrameRate);
+            ApplyVSync();
+            int target = _vSync ? GameFrameCap(Device.TargetFrameRate) : Math.Max(0, Device.TargetFrameRate);
             if (target != _targetFrameRate)
             {
                 _targetFrameRate = target;
@@ -95,6 +99,9 @@ public sealed class DesktopHost : IDisposable
             else FrameLoop.RunShownFrame((float)seconds);
             ran++;
             bool lastFrame = frames != null && ran >= frames;
+            var window = Engine.Input.Input.Source as RaylibInputSource;
+            if (window?.TakeFullscreenPress() == true) ToggleFullscreen();
+            bool screenshot = window?.TakeScreenshotPress() == true;
 
             Raylib.BeginDrawing();
             if (!minimised) _renderer.Draw();
@@ -104,7 +111,8 @@ public sealed class DesktopHost : IDisposable
                 Screenshot.Save(_screenshotRequest);
                 _screenshotRequest = null;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12) && ScreenshotFolder != null) Screenshot.SaveTimestamped(ScreenshotFolder);
+            else if (screenshot && ScreenshotFolder != null && Screenshot.SaveTimestamped(ScreenshotFolder))
+                Engine.UI.ScreenNotice.Show("Screenshot saved", 2f); // drawn from the next frame: not in the picture
             Raylib.EndDrawing();
             FrameShown?.Invoke(seconds);
 
@@ -112,6 +120,30 @@ public sealed class DesktopHost : IDisposable
             if (minimised) Thread.Sleep(15); // nothing to draw: do not spin a core
         }
         return ran;
+    }
+
+    // the settings menu turns v-sync on and off while the game runs
+    private void ApplyVSync()
+    {
+        bool wanted = Game.Battle.DisplaySettings.vSyncCount > 0;
+        if (wanted == _vSync) return;
+        _vSync = wanted;
+        if (wanted) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Log.Debug($"vsync {(wanted ? "on" : "off")}");
+    }
+
+    /// Full screen and back to the window as the player left it: raylib alone would go back to
+    /// the size the window opened with.
+    private void ToggleFullscreen()
+    {
+        bool toFullscreen = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (toFullscreen) _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetWindowPosition());
+        Raylib.ToggleBorderlessWindowed();
+        if (toFullscreen || _windowed.Width <= 0) return;
+        Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        Raylib.SetWindowPosition((int)_windowed.Position.X, (int)_windowed.Position.Y);
+        Log.Debug($"window back to {_windowed.Width}x{_windowed.Height}");
     }
 
     // one game frame per shown frame: faster than 60 would run the game fast

@@ -1,4 +1,8 @@
 namespace Quillmarch.Host;
 
-/// How the window opens.
-public sealed record HostSettings(int Width, int Height, bool Fullscreen, bool VSync, string Title = "Quillmarch");
+/// How the window opens. Multisampling can only be chosen here, when the window is made.
+public sealed record HostSettings(int Width, int Height, bool Fullscreen, bool VSync, string Title = "Quillmarch", bool Multisample = false)
+{
+    /// The smallest window the battle screens' layout holds without overlapping or cutting.
+    public const int MinWidth = 800, MinHeight = 600;
+}

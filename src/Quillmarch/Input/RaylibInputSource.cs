@@ -5,27 +5,52 @@ using Raylib_cs;
 namespace Quillmarch.Input;
 
 /// The window's input as the engine sees it. The left mouse button is one finger (the engine
-/// makes it from the pointer and button 0); real touch points pass through; the wheel and the
-/// + and − keys make a two-finger pinch about the pointer; the arrow keys and WASD drag a
-/// finger so the camera pans from the keyboard (unless the game reads those keys itself). While the
-/// game locks the pointer (first person) the cursor is hidden and held in the window. Key presses
-/// come from raylib's queue, so a tap shorter than a frame still counts.
+/// makes it from the pointer and button 0); real touch points pass through; the arrow keys and
+/// WASD drag a finger so the camera pans from the keyboard (unless the game reads those keys
+/// itself). The wheel and the + and − keys reach the game as they are (the battle camera zooms
+/// with them). While the game locks the pointer (first person) the cursor is hidden and held in
+/// the window. Button and key changes come from the window's own events, in order, so a tap
+/// shorter than a frame still counts.
 public sealed class RaylibInputSource : IInputSource
 {
-    private const int PinchFingerA = 10, PinchFingerB = 11, PanFinger = 20;
-    private const float PinchPixelsPerNotch = 60f;
-    private const float PinchPixelsPerSecond = 400f;
-    private const int PinchFramesPerNotch = 4;
+    private const int PanFinger = 20;
     private const float PanPixelsPerSecond = 700f;
 
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<int, Key> KeyByCode = BuildKeyByCode();
+    private static readonly KeyboardKey[] PanKeys =
+        [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.A, KeyboardKey.D, KeyboardKey.W, KeyboardKey.S];
 
-    private readonly PinchGesture _pinch = new();
+    private readonly List<(bool IsKey, int Code, bool Down)> _events = [];
+    private bool _fullscreenPressed, _screenshotPressed;
     private Vector2 _panFinger;
     private bool _panning;
+    private bool _panKeysHeldOver;
     private double _lastTime = -1;
     private bool _pointerLocked;
+
+    public RaylibInputSource() => GlfwEvents.Install();
+
+    /// The window's own keys (F11 full screen, F12 screenshot) went down since the last call:
+    /// read straight from the poll, so a fast game speed that runs several frames to one poll
+    /// cannot hide them.
+    public bool TakeFullscreenPress() => Take(ref _fullscreenPressed);
+
+    public bool TakeScreenshotPress() => Take(ref _screenshotPressed);
+
+    private static bool Take(ref bool pressed)
+    {
+        bool was = pressed;
+        pressed = false;
+        return was;
+    }
+
+    /// Keys held while a scene loads pan nothing until they are let go.
+    public void SceneLoaded()
+    {
+        _panning = false;
+        _panKeysHeldOver = true;
+    }
 
     public void Poll(InputFrame frame)
     {
@@ -41,11 +66,10 @@ public sealed class RaylibInputSource : IInputSource
         frame.PointerPosition = pointer;
         var wheel = Raylib.GetMouseWheelMoveV();
         frame.Scroll = wheel;
-        frame.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        frame.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        frame.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-
-        ReadKeys(frame);
+        if (GlfwEvents.Installed) ReadEvents(frame);
+        else ReadStates(frame);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) frame.AddChar((char)c);
 
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0)
@@ -58,14 +82,9 @@ public sealed class RaylibInputSource : IInputSource
             return; // a real touch screen speaks for itself
         }
 
-        float zoomKeys = (IsDown(KeyboardKey.Equal) || IsDown(KeyboardKey.KpAdd) ? 1 : 0) - (IsDown(KeyboardKey.Minus) || IsDown(KeyboardKey.KpSubtract) ? 1 : 0);
-        _pinch.Feed(pointer, wheel.Y * PinchPixelsPerNotch, PinchFramesPerNotch, zoomKeys * PinchPixelsPerSecond * dt);
-        bool synthetic = _pinch.Report(frame, PinchFingerA, PinchFingerB);
-        if (Engine.Input.Input.KeysPanView) synthetic |= ReportPan(frame, width, height, dt);
+        // the pan's finger is made up: the mouse stays a finger beside it
+        if (Engine.Input.Input.KeysPanView) frame.MouseAlsoFinger = ReportPan(frame, width, height, dt);
         else _panning = false;
-
-        // once any synthetic finger is reported the engine no longer makes one from the mouse
-        if (synthetic && frame.GetMouseButton(0)) frame.AddTouch(0, pointer);
     }
 
     // a hidden pointer held in the window: raylib then reports its movement without bounds
@@ -77,20 +96,43 @@ public sealed class RaylibInputSource : IInputSource
         else Raylib.EnableCursor();
     }
 
-    private static void ReadKeys(InputFrame frame)
+    private void ReadEvents(InputFrame frame)
     {
+        _events.Clear();
+        GlfwEvents.Drain(_events);
+        foreach (var (isKey, code, down) in _events)
+        {
+            if (isKey && down && code == (int)KeyboardKey.F11) _fullscreenPressed = true;
+            if (isKey && down && code == (int)KeyboardKey.F12) _screenshotPressed = true;
+            if (!isKey) frame.AddButtonEvent(code, down);
+            else if (KeyByCode.TryGetValue(code, out var key)) frame.AddKeyEvent(key, down);
+        }
+        while (Raylib.GetKeyPressed() != 0) { } // the same presses, already seen as events
+    }
+
+    // without the window's events: the state at the end of raylib's poll, and its key queue
+    private void ReadStates(InputFrame frame)
+    {
+        _fullscreenPressed |= Raylib.IsKeyPressed(KeyboardKey.F11);
+        _screenshotPressed |= Raylib.IsKeyPressed(KeyboardKey.F12);
+        frame.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        frame.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        frame.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
         for (int i = 0; i < KeyMap.Length; i++)
             if (Raylib.IsKeyDown(KeyMap[i].Raylib)) frame.SetKey(KeyMap[i].Engine);
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (KeyByCode.TryGetValue(code, out var key)) frame.MarkPressed(key);
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c <= char.MaxValue) frame.AddChar((char)c);
     }
 
     /// The finger moves against the key (dragging the ground left moves the view right), and
     /// starts again from the middle before it would leave the window.
     private bool ReportPan(InputFrame frame, int width, int height, float dt)
     {
+        if (_panKeysHeldOver)
+        {
+            if (Array.Exists(PanKeys, IsDown)) return false;
+            _panKeysHeldOver = false;
+        }
         var direction = new Vector2(
             (IsDown(KeyboardKey.Right) || IsDown(KeyboardKey.D) ? 1 : 0) - (IsDown(KeyboardKey.Left) || IsDown(KeyboardKey.A) ? 1 : 0),
             (IsDown(KeyboardKey.Up) || IsDown(KeyboardKey.W) ? 1 : 0) - (IsDown(KeyboardKey.Down) || IsDown(KeyboardKey.S) ? 1 : 0));

@@ -21,7 +21,7 @@ public static class LowPolyMeshes
     /// towards the edges so the light still shades it like something round.
     public static readonly Mesh LimbRibbon = Ribbon();
 
-    /// Limbs beyond this distance are drawn as ribbons.
+    /// Limbs beyond this distance are drawn as ribbons (at the medium quality level).
     public const float RibbonDistance = 14f;
 
     /// Radius 0.5 like Mesh.Sphere: 6 × 4 (36 triangles), and far an octahedron (8).

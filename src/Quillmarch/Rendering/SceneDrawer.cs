@@ -99,6 +99,8 @@ public sealed class SceneDrawer
     /// Draws inside BeginDrawing; returns the number of draw calls.
     public int Draw(Camera camera, int width, int height, RenderTimings? timings = null)
     {
+        RenderQuality.Refresh();
+        _textures.Configure(RenderQuality.Current);
         View.Set(camera, width, height);
         _fog = RenderSettings.fog
             ? new FogModel(ToShaderFog(RenderSettings.fogMode), RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity)
@@ -222,6 +224,7 @@ public sealed class SceneDrawer
     {
         var list = RenderRegistry.ParticleEffects;
         int calls = 0;
+        int budget = RenderQuality.Current.ParticleBudget;
         var right = View.Right;
         var up = View.Up;
         Rlgl.DisableBackfaceCulling();
@@ -239,6 +242,7 @@ public sealed class SceneDrawer
                 ref readonly var p = ref particles[k];
                 float half = p.size * 0.5f;
                 if (!View.SphereVisible(p.position, half * 1.5f)) continue;
+                if (--budget < 0) break;
                 var color = Fogged(p.color, View.Distance(p.position));
                 var r = right * half;
                 var u = up * half;

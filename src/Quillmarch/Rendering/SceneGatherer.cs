@@ -14,7 +14,6 @@ namespace Quillmarch.Rendering;
 public sealed class SceneGatherer
 {
     private static readonly EngineMaterial DefaultMaterial = new(EngineColor.White);
-    private const float MinLimbPixels = 3f;
     // how far a joint may sit off the straight line before a ribbon bends there
     private const float MaxBendPixels = 0.5f;
 
@@ -85,6 +84,7 @@ public sealed class SceneGatherer
 
     private void GatherLimbs(IReadOnlyList<LimbRenderer> list, int first, int end)
     {
+        var quality = RenderQuality.Current;
         _chainEnd = null;
         for (int i = first; i < end; i++)
         {
@@ -100,9 +100,9 @@ public sealed class SceneGatherer
             if (length < 1e-5f || !_view.SphereVisible(centre, radius)) continue;
             float distance = _view.Distance(centre);
             // toes and finger bones far off cover less than a couple of pixels: nobody misses them
-            if (_view.PixelsAt(length + 2f * r.radius, distance) < MinLimbPixels) continue;
+            if (_view.PixelsAt(length + 2f * r.radius, distance) < quality.MinLimbPixels) continue;
             var material = r.sharedMaterial ?? DefaultMaterial;
-            if (distance >= LowPolyMeshes.RibbonDistance)
+            if (distance >= quality.RibbonDistance)
             {
                 if (radius <= MergedSet.MaxMergedRadius) AddRibbon(r, material, start, span / length, centre - _view.Position, distance, chainEnd);
                 else Add(LowPolyMeshes.LimbRibbon, material, RibbonMatrix(start, span, length, r.radius, centre - _view.Position), false, distance, radius);
@@ -117,7 +117,9 @@ public sealed class SceneGatherer
 
     private void GatherShadows(IReadOnlyList<ShadowCaster> list, int first, int end)
     {
-        if (first >= end) return;
+        var quality = RenderQuality.Current;
+        if (first >= end || !quality.ShadowDiscs) return;
+        float farthest = quality.ShadowDistance * quality.ShadowDistance;
         var texture = ShadowCaster.SoftDisc;
         var key = new MergeKey(texture.Id, Unlit: true, DoubleSided: false, Transparent: true);
         for (int i = first; i < end; i++)
@@ -125,7 +127,7 @@ public sealed class SceneGatherer
             var s = list[i];
             if (!s.visible || s.opacity <= 0f) continue;
             var centre = s.GroundPosition;
-            if (!_view.SphereVisible(centre, s.radius)) continue;
+            if (!_view.SphereVisible(centre, s.radius) || Vector3.DistanceSquared(centre, _view.Position) > farthest) continue;
             var shade = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp((int)(s.opacity * 255f + 0.5f), 0, 255));
             // a quad is enough: the picture is already round (2 triangles instead of the disc's 16)
             var m = Matrix4x4.CreateScale(s.radius * 2f, 1f, s.radius * 2f) * Matrix4x4.CreateTranslation(centre);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Input;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Engine.UI;
 using Xunit;
 using PlayerInput = Quillmarch.Engine.Input.Input;
 
@@ -34,15 +36,78 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_key_pressed_and_released_between_two_frames_still_counts_as_down()
+    public void A_key_pressed_and_released_between_two_frames_is_down_one_frame_and_up_the_next()
     {
         Frame(f => f.MarkPressed(Key.Enter));
         Assert.True(PlayerInput.GetKeyDown(Key.Enter));
-        Assert.False(PlayerInput.GetKey(Key.Enter));
         Assert.True(PlayerInput.anyKeyDown);
 
         Frame(_ => { });
-        Assert.False(PlayerInput.GetKeyDown(Key.Enter));
+        Assert.True(PlayerInput.GetKeyUp(Key.Enter));
+        Assert.False(PlayerInput.GetKey(Key.Enter));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Clicks_that_all_came_between_two_frames_each_reach_a_button(int clicks)
+    {
+        var button = ButtonAt(new Vector2(100, 100), out var counted);
+        Frame(f =>
+        {
+            f.PointerPosition = new(100, 100);
+            for (int i = 0; i < clicks; i++)
+            {
+                f.AddButtonEvent(0, true);
+                f.AddButtonEvent(0, false);
+            }
+        });
+        _world.Step(2 * clicks + 2);
+
+        Assert.True(button.Alive);
+        Assert.Equal(clicks, counted());
+    }
+
+    [Fact]
+    public void Changes_replay_in_order_one_per_key_a_frame()
+    {
+        Frame(f =>
+        {
+            f.AddKeyEvent(Key.A, true);
+            f.AddKeyEvent(Key.B, true);
+            f.AddKeyEvent(Key.A, false);
+            f.AddKeyEvent(Key.B, false);
+        });
+        Assert.Equal((true, true), (PlayerInput.GetKeyDown(Key.A), PlayerInput.GetKeyDown(Key.B)));
+
+        Frame(_ => { });
+        Assert.Equal((true, true), (PlayerInput.GetKeyUp(Key.A), PlayerInput.GetKeyUp(Key.B)));
+        Assert.False(PlayerInput.anyKey);
+    }
+
+    [Fact]
+    public void What_is_held_when_a_scene_loads_counts_as_up_until_it_is_let_go()
+    {
+        SceneRegistry.Register("Next", () => { });
+        static void Held(InputFrame f)
+        {
+            f.SetKey(Key.LeftArrow);
+            f.AddTouch(4, new(10, 10));
+        }
+        Frame(Held);
+        Assert.True(PlayerInput.GetKey(Key.LeftArrow));
+
+        _source.Next = Held;
+        _world.LoadScene("Next");
+        Frame(Held);
+        Assert.False(PlayerInput.GetKey(Key.LeftArrow));
+        Assert.Equal(0, PlayerInput.touchCount);
+
+        Frame(_ => { });
+        Frame(Held);
+        Assert.True(PlayerInput.GetKeyDown(Key.LeftArrow));
+        Assert.Equal(TouchPhase.Began, Find(4).phase);
     }
 
     [Fact]
@@ -73,6 +138,29 @@ public sealed class InputSystemTests : IDisposable
     }
 
     [Fact]
+    public void Beside_a_made_up_finger_the_mouse_is_still_a_finger_and_a_short_click_still_lands()
+    {
+        var button = ButtonAt(new Vector2(100, 100), out var counted);
+        Frame(f =>
+        {
+            f.PointerPosition = new(100, 100);
+            f.AddTouch(20, new(600, 400));
+            f.MouseAlsoFinger = true;
+            f.AddButtonEvent(0, true);
+            f.AddButtonEvent(0, false);
+        });
+        Assert.Equal(2, PlayerInput.touchCount);
+        Assert.Equal(TouchPhase.Began, Find(0).phase);
+        Frame(f =>
+        {
+            f.AddTouch(20, new(590, 400));
+            f.MouseAlsoFinger = true;
+        });
+        Assert.True(button.Alive);
+        Assert.Equal(1, counted());
+    }
+
+    [Fact]
     public void A_failing_source_is_logged_and_reads_as_no_input()
     {
         PlayerInput.Source = new ThrowingSource();
@@ -88,6 +176,17 @@ public sealed class InputSystemTests : IDisposable
             frame.SetKey(Key.A);
             throw new InvalidOperationException("device gone");
         }
+    }
+
+    private static Button ButtonAt(Vector2 centre, out Func<int> clicks)
+    {
+        var canvas = UIFactory.ScreenCanvas().sceneObject;
+        var button = UIFactory.Button(canvas, "Counted", "Go", () => { }, AnchorPreset.BottomLeft, new Vector2(100, 100),
+            centre / canvas.GetComponent<Canvas>()!.scaleFactor - new Vector2(50, 50));
+        int count = 0;
+        button.onClick.AddListener(() => count++);
+        clicks = () => count;
+        return button;
     }
 
     private static Touch Find(int fingerId)

@@ -85,13 +85,54 @@ public sealed class ControlTests : IDisposable
         Assert.Equal("Hard", dropdown.captionText.text);
 
         _ui.Tap(300, 640);
-        _ui.Tap(1500, 900); // anywhere else closes it, and the tap goes no further
+        _ui.Tap(1500, 900); // anywhere else closes it
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([2], chosen);
         Assert.Empty(_ui.Clicks);
 
         _ui.Tap(300, 400);
         Assert.Equal(["under the list"], _ui.Clicks);
+    }
+
+    [Fact]
+    public void A_click_outside_an_open_list_closes_it_and_still_presses_the_button_it_landed_on()
+    {
+        var dropdown = UIFactory.Dropdown(_ui.Root, "Difficulty", ["Easy", "Normal", "Hard"], AnchorPreset.BottomLeft,
+            new Vector2(400, 80), new Vector2(100, 600));
+        _ui.Button("close", new Vector2(1500, 900), new Vector2(100, 100));
+
+        _ui.Tap(300, 640);
+        _ui.Tap(1550, 950);
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(["close"], _ui.Clicks);
+    }
+
+    [Fact]
+    public void An_alert_closes_an_open_list_so_the_list_is_never_over_it()
+    {
+        var dropdown = UIFactory.Dropdown(_ui.Root, "Difficulty", ["Easy", "Normal"], AnchorPreset.BottomLeft,
+            new Vector2(400, 80), new Vector2(100, 600));
+        _ui.Tap(300, 640);
+        Assert.True(dropdown.IsExpanded);
+        AlertPanel.Show("Quit?", "Sure?", "Ok", "Cancel", _ => { });
+        Assert.False(dropdown.IsExpanded);
+        Assert.True(AlertPanel.SortingOrder > Dropdown.ListSortingOffset);
+    }
+
+    [Fact]
+    public void Drawn_alerts_show_one_at_a_time_and_the_back_key_presses_cancel()
+    {
+        var dialogs = new UIDialogs();
+        var pressed = new List<string>();
+        dialogs.Show("Quillmarch", "Quit?", "Ok", "Cancel", pressed.Add);
+        var first = dialogs.Top;
+        dialogs.Show("Quillmarch", "Quit?", "Ok", "Cancel", pressed.Add);
+        Assert.Same(first, dialogs.Top);
+
+        Assert.True(dialogs.Dismiss());
+        Assert.Equal(["Cancel"], pressed);
+        Assert.Null(dialogs.Top);
+        Assert.False(dialogs.Dismiss());
     }
 
     [Theory]

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Input;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.UI;
 using Xunit;
 using UIState = Quillmarch.Engine.UI.UI;
+using PlayerInput = Quillmarch.Engine.Input.Input;
 
 namespace Quillmarch.Engine.Tests.UI;
 
@@ -159,6 +162,35 @@ public sealed class PointerTests : IDisposable
         _ui.World.Step();
         Assert.True(UIState.IsPointerOverElement(4));
         Assert.False(UIState.IsPointerOverElement(5));
+    }
+
+    [Fact]
+    public void The_tap_that_closes_a_panel_stays_the_interfaces_and_does_not_reach_the_world_behind()
+    {
+        var panel = UIFactory.Panel(_ui.Root, "Pause", AnchorPreset.BottomLeft, new Vector2(600, 600), Color.Grey).sceneObject;
+        UIFactory.Button(panel, "Resume", "Resume", () => panel.SetActive(false), AnchorPreset.BottomLeft, new Vector2(200, 100),
+            new Vector2(100, 100));
+        bool overOnRelease = false;
+        new SceneObject("World").AddComponent<ReleaseWatcher>().Seen = over => overOnRelease = over;
+
+        _ui.Tap(150, 150);
+        Assert.False(panel.activeSelf);
+        Assert.True(overOnRelease, "the world saw the release as its own tap");
+
+        // the very next press, on the world, is the world's
+        _ui.Sim.PointerDown(new Vector2(1500, 900));
+        _ui.World.Step();
+        Assert.False(UIState.IsPointerOverElement(0));
+    }
+
+    private sealed class ReleaseWatcher : Behaviour
+    {
+        public Action<bool>? Seen;
+
+        protected internal override void Update()
+        {
+            if (PlayerInput.TryGetTouchById(0, out var t) && t.phase == TouchPhase.Ended) Seen?.Invoke(UIState.IsPointerOverElement(0));
+        }
     }
 
     [Fact]

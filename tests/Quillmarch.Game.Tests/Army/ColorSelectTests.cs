@@ -18,6 +18,22 @@ public sealed class ColorSelectTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
+    public void The_selection_frame_stands_out_on_every_swatch_of_the_colour_screen()
+    {
+        _world.Engine.LoadScene(Game.Content.Scenes.CharacterCustomizationScene.Name);
+        _world.Step();
+        var swatches = SceneObject.FindObjectsOfType<ColorSelectButton>();
+        Assert.NotEmpty(swatches);
+        foreach (var swatch in swatches)
+        {
+            var fill = swatch.GetComponent<Engine.UI.Image>()!.color;
+            var rings = swatch._selectGraphic!.GetComponentsInChildren<Engine.UI.Image>();
+            float best = rings.Where(r => r.outline).Max(r => Game.Battle.ColourContrast.Difference(fill, r.outlineColor));
+            Assert.True(best >= Game.Battle.ColourContrast.MinArmyDifference, $"{swatch.name}: its frame is hard to see (difference {best:F0})");
+        }
+    }
+
+    [Fact]
     public void Choosing_a_colour_stores_it_and_moves_the_frame_and_continuing_stores_the_choice_made()
     {
         var (controller, swatches) = Screen(4);

@@ -6,6 +6,7 @@ using Quillmarch.Game.Camera;
 using Quillmarch.Game.Content.Tuning;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Services;
+using Quillmarch.Game.Content.Templates.Army;
 using Xunit;
 
 namespace Quillmarch.Game.Tests.Battle;
@@ -312,6 +313,21 @@ public sealed class GameControllerTests
     {
         using var scene = new BattleScene(level: level);
         GivePalette(5);
+        GameModel.PlayerColor = playerColor;
+        scene.Controller.SetEnemyColors();
+        Assert.Equal(expected, GameModel.EnemyUnitColor);
+    }
+
+    [Theory]
+    [InlineData(3, 5, 0)]   // the level picks yellow against orange: too alike, so the most different, blue
+    [InlineData(4, 2, 4)]   // purple against green stands out: the level's pick stays
+    [InlineData(3, 0, 3)]
+    public void An_enemy_colour_too_like_the_players_gives_way_to_the_most_different(int level, int playerColor, int expected)
+    {
+        using var scene = new BattleScene(level: level);
+        var palette = new SceneObject("Palette").AddComponent<MaterialsSettings>();
+        foreach (var (_, body) in ArmyPalette.Colors) palette.Materials.Add(new Engine.Rendering.Material(body));
+        MaterialsSettings.Instance = palette;
         GameModel.PlayerColor = playerColor;
         scene.Controller.SetEnemyColors();
         Assert.Equal(expected, GameModel.EnemyUnitColor);

@@ -83,6 +83,26 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_later_start_shows_the_stored_display_choices_not_the_defaults()
+    {
+        Prefs.SetFloat("camMoveSpeed", 10f);
+        Prefs.SetInt("QualityLevel", 2);
+        Prefs.SetInt("AntiAliasing", 4);
+        Prefs.SetInt("Vsync", 0);
+        Prefs.SetInt("textureQuality", 1);
+        Prefs.SetInt("blendWeights", 1);
+        Prefs.SetInt("anisotropicFiltering", 2);
+
+        var s = BuildMenu();
+
+        Assert.Equal((2, 2, 0, 1, 1, 2), (s.qualityDropdown!.value, s.antiAliasingDropdown!.value, s.VsyncDropdown!.value,
+            s.textureQualityDropdown!.value, s.blendWeightsDropdown!.value, s.anisotropicFilteringDropdown!.value));
+        Assert.Equal("High", s.qualityDropdown.captionText!.text);
+        Assert.Equal((2, 4, 0, 1, 2, 2), (Device.QualityLevel, DisplaySettings.antiAliasing, DisplaySettings.vSyncCount,
+            DisplaySettings.textureQuality, DisplaySettings.blendWeights, DisplaySettings.anisotropicFiltering));
+    }
+
+    [Fact]
     public void The_stored_ranges_are_what_the_menus_controls_offer()
     {
         var s = BuildMenu();

@@ -39,6 +39,22 @@ public sealed class ModeFlowTests : IDisposable
         _world.StepSeconds(1.5f);
     }
 
+    [Theory]
+    [InlineData(PremiumModes.HealingMode)]
+    [InlineData(PremiumModes.SniperMode)]
+    public void In_a_mode_the_back_key_goes_back_to_watching_and_does_not_pause(PremiumModes mode)
+    {
+        StartBattle();
+        Controller.OnButtonPremiumMode(mode);
+        _world.StepSeconds(0.5f);
+        Assert.True(Controller.ModeRunning);
+
+        Engine.Input.Input.Simulated!.PressKey(Engine.Input.Key.Escape);
+        _world.Step(3);
+        Assert.False(Controller.ModeRunning);
+        Assert.False(GameUI.Instance!.IsPaused);
+    }
+
     [Fact]
     public void A_mode_starts_only_while_the_battle_runs()
     {

@@ -7,7 +7,7 @@ using static Quillmarch.Game.Content.Scenery.BattlefieldLayout;
 namespace Quillmarch.Game.Content.Scenery;
 
 /// The battle camera: a rig that drags pan (carrying Inertia and MoveCamera), the main camera under it placed
-/// by CameraAspect and zoomed by PinchZoom, and the four markers that bound the rig. The
+/// by CameraAspect and zoomed by PinchZoom and WheelZoom, and the four markers that bound the rig. The
 /// camera's resting offset from the rig puts it over the player's formation at the start.
 public static class BattleCameraBuilder
 {
@@ -38,6 +38,7 @@ public static class BattleCameraBuilder
         cameraObject.AddComponent<CameraAspect>();
         cameraObject.AddComponent<AudioListener>();
         cameraObject.AddComponent<PinchZoom>();
+        cameraObject.AddComponent<WheelZoom>();
 
         // markers hold rig positions, so the camera's own x runs from CameraMinX to CameraMaxX
         var bounds = new SceneObject(BoundsName);

@@ -69,6 +69,9 @@ public static class CastleBattleScene
         spawner._neededTroopsToAttack = opponent.NeededTroops;
 
         var canvas = UIFactory.ScreenCanvas().sceneObject;
+        // laid out for the whole reference frame, like the formation battle's screens
+        canvas.GetComponent<Canvas>()!.minReferenceSize = BattleScreens.MinReferenceSize;
+        canvas.AddComponent<BackKey>(); // closes a list, an alert, the settings
         CastleScreen.Build(canvas, manager, army, location.MissionText);
         TutorialScreen.Build(canvas);
         Campaign.EnemyHouseBanner.Build(zone);

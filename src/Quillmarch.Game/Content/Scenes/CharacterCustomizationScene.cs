@@ -50,6 +50,7 @@ public static class CharacterCustomizationScene
         var loading = UIFactory.Panel(root, "Loading", AnchorPreset.Stretch, Vector2.Zero, new Color(0f, 0f, 0f, 0.85f));
         UIFactory.Text(loading.sceneObject, "Text", "Loading...", 64f, AnchorPreset.Stretch, Vector2.Zero);
         controller._loadingUI = loading.sceneObject;
+        root.AddComponent<Battle.BackKey>()._whenNothingOpen = () => Engine.Scenes.Scenes.Load(MainMenuScene.Name);
     }
 
     private static void Swatch(SceneObject row, int index)
@@ -58,10 +59,17 @@ public static class CharacterCustomizationScene
         var swatch = UIFactory.Panel(row, "Swatch " + colorName, AnchorPreset.TopLeft, new Vector2(SwatchSize, SwatchSize), body);
         var button = swatch.AddComponent<Button>();
         button.targetGraphic = swatch;
-        var frame = UIFactory.Image(swatch.sceneObject, "Selected", AnchorPreset.Stretch, new Vector2(16f, 16f), Color.Clear);
+        // a dark ring around a light one: one of the two stands out on every colour, white included
+        var frame = UIFactory.Image(swatch.sceneObject, "Selected", AnchorPreset.Stretch, new Vector2(24f, 24f), Color.Clear);
         frame.outline = true;
-        frame.outlineColor = Color.White;
-        frame.outlineWidth = 8f;
+        frame.outlineColor = new Color(0.06f, 0.06f, 0.08f);
+        frame.outlineWidth = 7f;
+        frame.raycastTarget = false;
+        var inner = UIFactory.Image(frame.sceneObject, "Inner", AnchorPreset.Stretch, new Vector2(-14f, -14f), Color.Clear);
+        inner.outline = true;
+        inner.outlineColor = Color.White;
+        inner.outlineWidth = 6f;
+        inner.raycastTarget = false;
         var select = swatch.AddComponent<ColorSelectButton>();
         select._index = index;
         select._selectGraphic = frame.sceneObject;

@@ -47,12 +47,20 @@ public static class GameScene
         ArmyBuilder.Build(canvas, unitPanel);
         FormationToolsScreen.Build(canvas);
 
-        // the frame-rate meter: wizards summon only while the game runs smoothly
-        var meter = UIFactory.Text(canvas, "FrameRate", "", 22f, AnchorPreset.BottomLeft, new Vector2(180f, 30f),
-            TextAnchor.LowerLeft, position: new Vector2(8f, 2f));
+        // the frame-rate meter: wizards summon only while the game runs smoothly; it shows at the
+        // bottom left above CLEAR and the new-units notice, clear of every button, when the player
+        // asks for it
+        var backing = UIFactory.Panel(canvas, "FrameRate", AnchorPreset.BottomLeft, new Vector2(220f, 48f), new Engine.Rendering.Color(0f, 0f, 0f, 0.7f),
+            new Vector2(28f, 262f));
+        backing.raycastTarget = false;
+        var meter = UIFactory.Text(backing.sceneObject, "Text", "", 30f, AnchorPreset.Stretch, new Vector2(-20f, 0f), TextAnchor.MiddleLeft);
         meter.sceneObject.AddComponent<HUDFPS>();
+        var display = backing.sceneObject.AddComponent<FrameRateDisplay>();
+        display._backing = backing;
+        display._text = meter;
 
         PrivacyScreens.Build();
-        MoreAppsScreen.Build(canvas, AnchorPreset.TopLeft, new Vector2(30f, -200f));
+        // under the level caption and the last-battle button
+        MoreAppsScreen.Build(canvas, AnchorPreset.TopLeft, new Vector2(28f, -290f));
     }
 }

@@ -1,4 +1,5 @@
 using Quillmarch.Game.Battle;
+using Quillmarch.Game.Content.Scenes;
 
 namespace Quillmarch.Game.Content.Screens;
 
@@ -17,10 +18,21 @@ internal static class BattleButtons
     public static void Restart() => OnController(static c => c.OnRestart());
     public static void BackToSpectator() => OnController(static c => c.OnButtonBackToSpectatorMode());
 
-    /// Resume puts the battle screen back; paused before the battle, the formation comes back instead.
-    public static void Resume(GameUI ui) => OnController(c =>
+    public static void Resume(GameUI ui) => ui.ResumeFromPause();
+
+    /// Leaves the battle for the title screen; the pause's stopped clock must not follow.
+    public static void MainMenu()
     {
-        c.OnButtonResume();
-        if (c.InFormationPhase) ui.SetFormationUI();
-    });
+        Engine.Core.Time.TimeScale = 1f;
+        Engine.Scenes.Scenes.Load(MainMenuScene.Name);
+    }
+
+    /// The back key with nothing open: the formation and the battle pause. A running mode takes
+    /// the back key itself (back to watching); the screens are built before any mode starts, so
+    /// this runs first in the frame and still sees the mode.
+    public static void Back(GameUI ui)
+    {
+        bool modeRunning = GameController.Instance is { Alive: true, ModeRunning: true };
+        if (ui.IsFormationOrBattleShown && !modeRunning) Pause();
+    }
 }

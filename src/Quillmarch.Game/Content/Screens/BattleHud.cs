@@ -22,13 +22,15 @@ internal static class BattleHud
 
         var pause = UIFactory.Element(canvas, "PauseUI", AnchorPreset.Stretch, Vector2.Zero).sceneObject;
         HudStyle.Cover(pause, "Dim", HudStyle.Dim);
-        var box = HudStyle.Panel(pause, "Box", AnchorPreset.Center, new Vector2(720, 560), Vector2.Zero,
+        var box = HudStyle.Panel(pause, "Box", AnchorPreset.Center, new Vector2(720, 720), Vector2.Zero,
             HudStyle.PanelBlue, HudStyle.PanelBlueEdge).sceneObject;
         HudStyle.Caption(box, "Title", "PAUSED", 100, AnchorPreset.StretchTop, new Vector2(-40, 150), new Vector2(0, -30), Engine.Rendering.Color.White);
         HudStyle.Button(box, "ResumeButton", "RESUME", () => BattleButtons.Resume(ui), AnchorPreset.Center, new Vector2(440, 124),
-            new Vector2(0, -30), HudStyle.Green, HudStyle.GreenEdge, 58);
+            new Vector2(0, 50), HudStyle.Green, HudStyle.GreenEdge, 58);
         HudStyle.Button(box, "RestartButton", "RESTART", BattleButtons.Restart, AnchorPreset.Center, new Vector2(440, 124),
-            new Vector2(0, -180), HudStyle.Orange, HudStyle.OrangeEdge, 58);
+            new Vector2(0, -100), HudStyle.Orange, HudStyle.OrangeEdge, 58);
+        HudStyle.Button(box, "MainMenuButton", "MAIN MENU", BattleButtons.MainMenu, AnchorPreset.Center, new Vector2(440, 124),
+            new Vector2(0, -250), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 58);
         pause.SetActive(false);
         ui._pauseUI = pause;
     }

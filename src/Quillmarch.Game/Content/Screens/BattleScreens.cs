@@ -15,12 +15,18 @@ public static class BattleScreens
 {
     public const string PreviewSceneName = "BattleScreensPreview";
 
+    /// The screens are laid out for the whole reference frame (the bottom row of CLEAR, unit
+    /// panel and attack and defend, the speed control beside the strength bar, the battle
+    /// report's box): a screen narrower (4:3) or wider (21:9) scales them down to keep all of it.
+    public static readonly Vector2 MinReferenceSize = new(1920f, 1080f);
+
     public static void Register() => SceneRegistry.Register(PreviewSceneName, BuildPreview);
 
     /// Builds the screens and returns the controller that switches them. The unit panel goes
     /// into the formation screen's empty "UnitPanel"; the modes fill their own screens.
     public static GameUI Build(SceneObject canvasRoot)
     {
+        if (canvasRoot.GetComponent<Canvas>() is { } canvas) canvas.minReferenceSize = MinReferenceSize;
         var ui = canvasRoot.AddComponent<GameUI>();
         ui._canvasUI = canvasRoot;
         Settings? settings = null;
@@ -34,6 +40,7 @@ public static class BattleScreens
         settings = SettingsMenuScreen.Build(canvasRoot, inBattle: true);
         NotificationBox.Build(canvasRoot);
         LoadingOverlays.Build(canvasRoot, ui);
+        canvasRoot.AddComponent<BackKey>()._whenNothingOpen = () => BattleButtons.Back(ui);
         return ui;
     }
 

@@ -13,8 +13,9 @@ internal static class FormationScreen
 {
     public const string UnitPanelName = "UnitPanel";
 
-    /// Room for the unit cards with their tabs, and the attack and defend column.
-    public const float UnitPanelHeight = 262f;
+    /// Room for the unit cards with their tabs (the panel stands 12 off the bottom), and the
+    /// attack and defend column.
+    public const float UnitPanelHeight = UnitPanel.BarHeight + UnitPanel.TabHeight + 6f + 12f;
 
     public static SceneObject Build(SceneObject canvas, GameUI ui, Action openSettings)
     {

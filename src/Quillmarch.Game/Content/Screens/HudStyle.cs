@@ -13,9 +13,9 @@ internal static class HudStyle
 {
     public static readonly Color Gold = new(1f, 0.8f, 0.16f);
     public static readonly Color GoldDark = new(0.55f, 0.36f, 0.03f);
-    public static readonly Color PanelBlue = new(0.16f, 0.3f, 0.52f, 0.94f);
+    public static readonly Color PanelBlue = new(0.16f, 0.3f, 0.52f);
     public static readonly Color PanelBlueEdge = new(0.06f, 0.12f, 0.24f);
-    public static readonly Color PanelDark = new(0.12f, 0.13f, 0.18f, 0.95f);
+    public static readonly Color PanelDark = new(0.12f, 0.13f, 0.18f);
     public static readonly Color PanelDarkEdge = new(0.03f, 0.03f, 0.05f);
     public static readonly Color BattleRed = new(0.9f, 0.22f, 0.14f);
     public static readonly Color BattleRedEdge = new(0.42f, 0.06f, 0.03f);
@@ -27,8 +27,9 @@ internal static class HudStyle
     public static readonly Color OrangeEdge = new(0.5f, 0.26f, 0.02f);
     public static readonly Color DefeatRed = new(0.95f, 0.25f, 0.2f);
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.6f);
-    public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     public static readonly Color TextLight = new(0.93f, 0.95f, 1f);
+    public static readonly Color NoteGrey = new(0.62f, 0.65f, 0.72f);
 
     public const float OutlineWidth = 6f;
 

@@ -16,10 +16,9 @@ namespace Quillmarch.Game.Content.Screens;
 internal static class SettingsPanels
 {
     private const float RowHeight = 78f;
+    private const string NotUsedNote = "not used by this renderer";
     private const float TopOfRows = -238f;
     private static readonly Vector2 ControlSize = new(600, 60);
-    private static readonly int[] AntiAliasingSamples = [0, 2, 4, 8];
-    private static readonly int[] BonesPerVertex = [1, 2, 4];
 
     public static void Build(SceneObject box, Settings s)
     {
@@ -37,12 +36,13 @@ internal static class SettingsPanels
             Device.QualityLevel = i;
             Prefs.SetInt("QualityLevel", i);
         });
+        // multisampling is chosen when the window opens
         s.antiAliasingDropdown = Choice(panel, 1, "Anti-aliasing", ["Off", "2x", "4x", "8x"],
-            Math.Max(0, Array.IndexOf(AntiAliasingSamples, DisplaySettings.antiAliasing)), i =>
+            Math.Max(0, Array.IndexOf(DisplaySettings.AntiAliasingSamples, DisplaySettings.antiAliasing)), i =>
             {
-                DisplaySettings.antiAliasing = AntiAliasingSamples[i];
-                Prefs.SetInt("AntiAliasing", AntiAliasingSamples[i]);
-            });
+                DisplaySettings.antiAliasing = DisplaySettings.AntiAliasingSamples[i];
+                Prefs.SetInt("AntiAliasing", DisplaySettings.AntiAliasingSamples[i]);
+            }, note: "applies on the next start");
         s.VsyncDropdown = Choice(panel, 2, "V-Sync", ["Off", "On"], Math.Clamp(DisplaySettings.vSyncCount, 0, 1), i =>
         {
             DisplaySettings.vSyncCount = i;
@@ -53,17 +53,13 @@ internal static class SettingsPanels
             DisplaySettings.textureQuality = i;
             Prefs.SetInt("textureQuality", i);
         });
-        s.blendWeightsDropdown = Choice(panel, 4, "Skin weights", ["1 bone", "2 bones", "4 bones"],
-            Math.Max(0, Settings.BlendWeightsCode(DisplaySettings.blendWeights)), i =>
-            {
-                DisplaySettings.blendWeights = BonesPerVertex[i];
-                Prefs.SetInt("blendWeights", i);
-            });
-        s.anisotropicFilteringDropdown = Choice(panel, 5, "Anisotropic", ["Off", "On", "Forced"], DisplaySettings.anisotropicFiltering, i =>
+        s.anisotropicFilteringDropdown = Choice(panel, 4, "Anisotropic", ["Off", "On", "Forced"], DisplaySettings.anisotropicFiltering, i =>
         {
             DisplaySettings.anisotropicFiltering = i;
             Prefs.SetInt("anisotropicFiltering", i);
         });
+        Choice(panel, 5, "Frame rate", ["Hidden", "Shown"], Prefs.GetInt(FrameRateDisplay.PrefsKey) == 1 ? 1 : 0,
+            i => Prefs.SetInt(FrameRateDisplay.PrefsKey, i));
         return panel;
     }
 
@@ -113,16 +109,24 @@ internal static class SettingsPanels
             Prefs.SetInt("shadowDistance", (int)v);
         });
         s.shadowDistanceSlider.wholeNumbers = true;
+        // stored for the player's next device; the renderer draws soft discs, not shadow maps, and
+        // its figures are rigid limbs, not skinned meshes
         s.shadowCascadesDropdown = Choice(panel, 2, "Shadow cascades", ["None", "Two", "Four"], DisplaySettings.shadowCascades / 2, i =>
         {
             DisplaySettings.shadowCascades = 2 * i;
             Prefs.SetInt("shadowCascades", i);
-        });
+        }, note: NotUsedNote, usable: false);
         s.shadowProjectionDropdown = Choice(panel, 3, "Shadow fit", ["Close fit", "Stable fit"], DisplaySettings.shadowProjection, i =>
         {
             DisplaySettings.shadowProjection = i;
             Prefs.SetInt("shadowProjection", i);
-        });
+        }, note: NotUsedNote, usable: false);
+        s.blendWeightsDropdown = Choice(panel, 4, "Skin weights", ["1 bone", "2 bones", "4 bones"],
+            Math.Max(0, Settings.BlendWeightsCode(DisplaySettings.blendWeights)), i =>
+            {
+                DisplaySettings.blendWeights = DisplaySettings.BonesPerVertex[i];
+                Prefs.SetInt("blendWeights", i);
+            }, note: NotUsedNote, usable: false);
         return panel;
     }
 
@@ -150,17 +154,26 @@ internal static class SettingsPanels
 
     private static float RowY(int row) => TopOfRows - row * RowHeight;
 
-    private static void Caption(SceneObject panel, int row, string caption) =>
-        UIFactory.Text(panel, caption, caption, 42, AnchorPreset.TopLeft, new Vector2(520, RowHeight), TextAnchor.MiddleLeft,
-            HudStyle.TextLight, new Vector2(110, RowY(row)));
-
-    private static Dropdown Choice(SceneObject panel, int row, string caption, string[] options, int value, Action<int> onChanged)
+    /// The caption, and under it in small grey letters a note on what the control does.
+    private static void Caption(SceneObject panel, int row, string caption, string? note = null)
     {
-        Caption(panel, row, caption);
+        float lift = note == null ? 0f : 12f;
+        UIFactory.Text(panel, caption, caption, 42, AnchorPreset.TopLeft, new Vector2(520, RowHeight), TextAnchor.MiddleLeft,
+            HudStyle.TextLight, new Vector2(110, RowY(row) + lift));
+        if (note != null)
+            UIFactory.Text(panel, caption + "Note", note, 28, AnchorPreset.TopLeft, new Vector2(520, 32), TextAnchor.MiddleLeft,
+                HudStyle.NoteGrey, new Vector2(110, RowY(row) - 50));
+    }
+
+    private static Dropdown Choice(SceneObject panel, int row, string caption, string[] options, int value, Action<int> onChanged,
+        string? note = null, bool usable = true)
+    {
+        Caption(panel, row, caption, note);
         var dropdown = UIFactory.Dropdown(panel, caption + "Dropdown", options, AnchorPreset.TopRight, new Vector2(ControlSize.X, 70),
             new Vector2(-110, RowY(row) - 4), 38);
         dropdown.SetValueWithoutNotify(Math.Clamp(value, 0, options.Length - 1));
         dropdown.onValueChanged.AddListener(onChanged);
+        dropdown.interactable = usable;
         return dropdown;
     }
 

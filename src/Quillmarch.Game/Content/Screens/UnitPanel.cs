@@ -136,7 +136,7 @@ public static class UnitPanel
 
         var marker = UIFactory.Panel(background.sceneObject, "New", AnchorPreset.TopRight, new Vector2(74f, 34f), new Color(0.9f, 0.15f, 0.15f), new Vector2(14f, 26f));
         marker.raycastTarget = false;
-        UIFactory.Text(marker.sceneObject, "Text", "NEW", 24f, AnchorPreset.Stretch, Vector2.Zero).bold = true;
+        UIFactory.Text(marker.sceneObject, "Text", "NEW", 28f, AnchorPreset.Stretch, Vector2.Zero).bold = true;
         marker.sceneObject.SetActive(false);
         return (background, marker.sceneObject);
     }
