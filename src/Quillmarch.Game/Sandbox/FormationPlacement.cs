@@ -22,7 +22,8 @@ public static class FormationPlacement
             if (!SceneObject.Exists(troop?.sceneObject)) continue;
             var kind = troop!.sceneObject.GetComponent<BaseCharacter>()?.UnitType ?? troop.sceneObject.GetComponentInChildren<BaseCharacter>()?.UnitType;
             int cell = NearestCell(grid, troop.position);
-            if (kind is { } k && cell >= 0) units.Add(FormationUnit.FromCell(k, cell));
+            // what a wizard raised belongs to no formation
+            if (kind is { } k && cell >= 0 && FormationCode.IsPlaceable(k)) units.Add(FormationUnit.FromCell(k, cell));
         }
         return units;
     }

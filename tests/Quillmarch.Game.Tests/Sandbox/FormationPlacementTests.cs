@@ -27,6 +27,21 @@ public sealed class FormationPlacementTests : IDisposable
     }
 
     [Fact]
+    public void A_raised_skeleton_among_the_players_troops_is_left_out_of_the_formation()
+    {
+        ArmyTestScene.Load(_world, level: 12);
+        FormationUnit[] units = [new(UnitTypes.Knight, 12, 3), new(UnitTypes.Knight, 10, 5)];
+        FormationPlacement.Place(units);
+        // a wizard's summons register as player troops, but no button places them
+        GameModel.PlayerTroops[1].sceneObject.GetComponentInChildren<Quillmarch.Game.Units.BaseCharacter>()!.UnitType = UnitTypes.Skeleton;
+
+        var captured = FormationPlacement.Capture();
+
+        Assert.Equal([units[0]], captured);
+        Assert.StartsWith(FormationCode.Prefix, FormationCode.Encode(captured), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Loading_places_what_the_gold_and_the_unlocked_kinds_allow_says_what_it_left_out_and_keeps_what_stood()
     {
         ArmyTestScene.Load(_world, level: 3);
