@@ -29,9 +29,10 @@ public sealed class MapScreenshotTests : IDisposable
     [DisplayFact]
     public void New_player_sees_green_hills_and_the_last_zone_burns()
     {
-        var hills = AverageOfMapPicture("{}");
+        // a new player who has just passed the privacy gate
+        var hills = AverageOfMapPicture("""{"AGREED_START_POLICY": {"i": 1}}""");
         Assert.True(hills.Y > hills.X && hills.Y > hills.Z, $"the first zone is not green: {hills}");
-        var hell = AverageOfMapPicture("""{"MAP_ZONE": {"i": 3}}""");
+        var hell = AverageOfMapPicture("""{"AGREED_START_POLICY": {"i": 1}, "MAP_ZONE": {"i": 3}}""");
         Assert.True(hell.X > hell.Y * 1.5f, $"the last zone does not burn: {hell}");
     }
 

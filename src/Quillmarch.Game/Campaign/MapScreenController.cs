@@ -40,6 +40,10 @@ public sealed class MapScreenController : Behaviour
     public NotificationWindow? _notificationWindow;
     public AudioSource? _selectZoneAudio;
     public AudioSource? _zoneUnlockedAudio;
+
+    /// Its banner hides when an objectives panel opens.
+    public Services.PrivacyPolicy? _privacyPolicy;
+
     /// The ring on the pressed location; the map's layer under it covers the screen.
     public RectTransform? SelectCircle;
 
@@ -201,7 +205,11 @@ public sealed class MapScreenController : Behaviour
         _activeLocation = LocationMissionRegistry.GetLocationInfo(zone, index);
         _locationIndex = index;
         if (locked) _locationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, _activeZoneIndex);
-        else _locationObjectivesUIOnMapNew?.SetObjectives(_activeLocation, index, missionImage);
+        else
+        {
+            _locationObjectivesUIOnMapNew?.SetObjectives(_activeLocation, index, missionImage);
+            _privacyPolicy?.ClosePolicyBannerGUI();
+        }
         _selectZoneAudio?.Play();
     }
 
@@ -211,7 +219,11 @@ public sealed class MapScreenController : Behaviour
         bool locked = LocationMissionRegistry.GetIsLocationLocked(zone, index);
         _locationIndex = index;
         if (locked) _locationObjectivesUIOnMap?.SetNeedMoreStars(_activeLocation, _activeZoneIndex);
-        else _locationObjectivesUIOnMap?.SetObjectives(_activeLocation);
+        else
+        {
+            _locationObjectivesUIOnMap?.SetObjectives(_activeLocation);
+            _privacyPolicy?.ClosePolicyBannerGUI();
+        }
         _selectZoneAudio?.Play();
     }
 

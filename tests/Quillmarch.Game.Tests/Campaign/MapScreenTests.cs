@@ -171,6 +171,7 @@ public sealed class MapScreenTests : IDisposable
         var panel = map._locationObjectivesUIOnMapNew!;
         Assert.True(panel.sceneObject.activeSelf);
         Assert.Equal("Destroy the Obrisal Dynasty", panel._objectivesText!.text);
+        Assert.False(SceneObject.Find("MapUI/PrivacyButton")!.activeSelf, "the privacy banner stays over the mission panel");
         Assert.Same(SceneObject.Find("MapUI/ObjectivesMission/Objectives/IconFrame/Icon")!.GetComponent<Image>()!.texture, GameModel.EnemyHouseSprite);
         Assert.True(map.SelectCircle!.sceneObject.activeSelf);
         // a location on the left half gets the panel on the right

@@ -95,6 +95,10 @@ public static class MapScene
             new Vector2(260, 110), new Vector2(30, -34), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 54);
         HudStyle.Button(canvas, "ColourButton", "Colour", map.LoadCharacterCustomization, AnchorPreset.TopLeft,
             new Vector2(260, 110), new Vector2(30, -164), HudStyle.Orange, HudStyle.OrangeEdge, 54);
+        // the consent controller's banner, as on the main menu: it hides when a mission panel opens
+        var privacy = HudStyle.Button(canvas, "PrivacyButton", "Privacy", () => Services.PrivacyPolicy.Instance?.ActivatePolicyGUI(),
+            AnchorPreset.BottomRight, new Vector2(260, 100), new Vector2(-30, 30), HudStyle.ClearGrey, HudStyle.ClearGreyEdge, 50);
+        map._privacyPolicy = Screens.PrivacyScreens.Build(privacy.sceneObject);
     }
 
     private static void LockedNotice(SceneObject canvas, MapScreenController map)
