@@ -1,12 +1,8 @@
 using System.Numerics;
-using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
-using Quillmarch.Game.Camera;
-using Quillmarch.Game.Content.Scenery;
 using Quillmarch.Game.Content.Screens;
-using Quillmarch.Game.Content.Sounds;
 using Quillmarch.Game.Content.Templates.Army;
 using Quillmarch.Game.Model;
 
@@ -28,36 +24,12 @@ public static class GameScene
             CastleBattleScene.Build();
             return;
         }
-        BattlefieldBuilder.Build();
-        var camera = BattleCameraBuilder.Build();
-        GameSoundsBuilder.Build();
-
-        var canvas = UIFactory.ScreenCanvas().sceneObject;
-        var ui = BattleScreens.Build(canvas);
-        ui._mainCamera = camera.sceneObject;
-
-        var controller = BattleControllerBuilder.Build();
-        controller.sceneObject.AddComponent<ChooseEnemyColors>();
-        var rig = camera.transform.parent!.sceneObject;
-        controller._inertia = rig.GetComponent<Inertia>();
-        controller._moveCamera = rig.GetComponent<MoveCamera>();
+        var (canvas, ui, camera, controller, _) = BattleSceneBase.Build();
         ModesBuilder.Build(controller, ui, camera);
 
         var unitPanel = canvas.transform.Find("GameUI/" + FormationScreen.UnitPanelName)!.sceneObject;
         ArmyBuilder.Build(canvas, unitPanel);
         FormationToolsScreen.Build(canvas);
-
-        // the frame-rate meter: wizards summon only while the game runs smoothly; it shows at the
-        // bottom left above CLEAR and the new-units notice, clear of every button, when the player
-        // asks for it
-        var backing = UIFactory.Panel(canvas, "FrameRate", AnchorPreset.BottomLeft, new Vector2(220f, 48f), new Engine.Rendering.Color(0f, 0f, 0f, 0.7f),
-            new Vector2(28f, 262f));
-        backing.raycastTarget = false;
-        var meter = UIFactory.Text(backing.sceneObject, "Text", "", 30f, AnchorPreset.Stretch, new Vector2(-20f, 0f), TextAnchor.MiddleLeft);
-        meter.sceneObject.AddComponent<HUDFPS>();
-        var display = backing.sceneObject.AddComponent<FrameRateDisplay>();
-        display._backing = backing;
-        display._text = meter;
 
         PrivacyScreens.Build();
         // under the level caption and the last-battle button
