@@ -34,7 +34,6 @@ public sealed class BattleFollowCamera : Behaviour
     private readonly List<Vector3> _fights = [];
 
     public bool Following { get; private set; }
-    public Transform? FollowedUnit => _followed;
     /// How far the camera is turned from straight down the field (its own yaw under the rig).
     public static float TurnedDegrees(Transform camera)
     {

@@ -46,9 +46,6 @@ public static class BattleReplays
     /// A recorded battle ended; the bot's --record writes it out.
     public static event Action<BattleReplay>? BattleRecorded;
 
-    /// A watched replay's battle ended, with what it came to.
-    public static event Action<BattleReplay, ReplayResult>? ReplayEnded;
-
     public static void Install()
     {
         Scenes.Unloading += OnSceneUnloading;
@@ -147,15 +144,10 @@ public static class BattleReplays
         GameSpeed.Set(1f);
     }
 
-    /// The battle of the scene has ended: a recording is complete, a playback reports.
+    /// The battle of the scene has ended: its recording is complete (a replay records nothing).
     public static void NoteBattleEnded(ReplayResult result)
     {
-        if (_replay != null)
-        {
-            if (!CatchingUp) ReplayEnded?.Invoke(_replay, result);
-            return;
-        }
-        if (_scene == null) return;
+        if (_replay != null || _scene == null) return;
         var scenes = new List<ReplayScene>(_history) { _scene };
         LastRecorded = new BattleReplay { Scenes = scenes, Complete = _historyComplete, Result = result };
         BattleRecorded?.Invoke(LastRecorded);
@@ -270,6 +262,5 @@ public static class BattleReplays
         _pending = null;
         LastRecorded = null;
         BattleRecorded = null;
-        ReplayEnded = null;
     }
 }
