@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Core;
 using Raylib_cs;
 using EngineColor = Quillmarch.Engine.Rendering.Color;
 using EngineMesh = Quillmarch.Engine.Rendering.Mesh;

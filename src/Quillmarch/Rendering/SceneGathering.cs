@@ -1,4 +1,5 @@
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Core;
 
 namespace Quillmarch.Rendering;
 

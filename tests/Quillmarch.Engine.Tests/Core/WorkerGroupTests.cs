@@ -1,7 +1,7 @@
-using Quillmarch.Rendering;
+using Quillmarch.Engine.Core;
 using Xunit;
 
-namespace Quillmarch.Tests.Rendering;
+namespace Quillmarch.Engine.Tests.Core;
 
 public sealed class WorkerGroupTests
 {
@@ -40,5 +40,29 @@ public sealed class WorkerGroupTests
         Assert.Equal(2, finished);
         group.Run(_ => Interlocked.Increment(ref finished));
         Assert.Equal(5, finished);
+    }
+
+    [Theory]
+    [InlineData(1, 100, 1)]
+    [InlineData(4, 7, 1)]
+    [InlineData(4, 10, 3)]
+    [InlineData(4, 1000, 16)]
+    [InlineData(3, 5, 100)]
+    public void For_covers_every_index_once_in_contiguous_ranges(int parts, int count, int minPerPart)
+    {
+        using var group = new WorkerGroup(parts);
+        var seen = new int[count];
+        var ranges = new List<(int, int)>();
+        Action<int, int> body = (start, end) =>
+        {
+            lock (ranges) ranges.Add((start, end));
+            for (int i = start; i < end; i++) Interlocked.Increment(ref seen[i]);
+        };
+
+        group.For(count, minPerPart, body);
+
+        Assert.All(seen, n => Assert.Equal(1, n));
+        Assert.True(ranges.Count <= Math.Max(1, count / minPerPart));
+        Assert.All(ranges, r => Assert.True(r.Item2 > r.Item1));
     }
 }

@@ -1,13 +1,23 @@
 using System.Runtime.ExceptionServices;
 
-namespace Quillmarch.Rendering;
+namespace Quillmarch.Engine.Core;
 
 /// A few threads kept for the whole run that split one job per frame with the caller: part 0
 /// runs on the calling thread, parts 1.. on the helpers, and Run returns when all are done.
-/// Nothing is allocated per run, so the drawer can use it every frame. A part must not call
+/// Nothing is allocated per run, so a system can use it every frame. A part must not call
 /// into OpenGL (the context belongs to the calling thread).
+///
+/// Determinism: the parts of one run may finish in any order, so a job must only write state
+/// that belongs to its own indices (or its own part) and read nothing another part writes in
+/// the same run. Results are then the same whatever the number of parts.
 public sealed class WorkerGroup : IDisposable
 {
+    private static WorkerGroup? _simulation;
+    private readonly Action<int> _forPart;
+    private Action<int, int>? _forBody;
+    private int _forCount;
+    private int _forParts;
+
     private readonly Thread[] _helpers;
     private readonly SemaphoreSlim[] _go;
     private readonly ManualResetEventSlim _done = new(false);
@@ -20,6 +30,7 @@ public sealed class WorkerGroup : IDisposable
     public WorkerGroup(int parts, string name = "render worker")
     {
         if (parts < 1) throw new ArgumentOutOfRangeException(nameof(parts), "a group has at least the calling thread");
+        _forPart = RunForPart;
         _helpers = new Thread[parts - 1];
         _go = new SemaphoreSlim[parts - 1];
         for (int i = 0; i < _helpers.Length; i++)
@@ -36,6 +47,47 @@ public sealed class WorkerGroup : IDisposable
     /// The number of parts worth using here: a quarter of the cores (llvmpipe rasterises on the
     /// rest), at least one and at most four.
     public static int SuggestedParts => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    /// The simulation's group, shared by the engine systems (they run one after another on the
+    /// main thread, so one group serves them all); made on first use, kept for the process.
+    public static WorkerGroup Simulation => _simulation ??= new WorkerGroup(SimulationParts, "simulation worker");
+
+    /// Half the cores, at most eight: the physics solver and the drawing use their own threads.
+    public static int SimulationParts => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
+    /// Runs body(start, end) over [0, count) cut into contiguous ranges, one per part, each at
+    /// least minPerPart long (so small counts stay on the calling thread). The cut depends only
+    /// on count, minPerPart and the group's size. Pass a cached delegate.
+    public void For(int count, int minPerPart, Action<int, int> body)
+    {
+        if (count <= 0) return;
+        int parts = Math.Clamp(count / Math.Max(1, minPerPart), 1, Parts);
+        if (parts == 1)
+        {
+            body(0, count);
+            return;
+        }
+        if (_forBody != null) throw new InvalidOperationException("a worker group runs one For at a time");
+        _forBody = body;
+        _forCount = count;
+        _forParts = parts;
+        try
+        {
+            Run(_forPart);
+        }
+        finally
+        {
+            _forBody = null;
+        }
+    }
+
+    private void RunForPart(int part)
+    {
+        if (part >= _forParts) return;
+        int start = (int)((long)_forCount * part / _forParts);
+        int end = (int)((long)_forCount * (part + 1) / _forParts);
+        if (end > start) _forBody!(start, end);
+    }
 
     /// Runs job(part) for every part at once and waits for all; a part that throws makes Run throw.
     /// Pass a cached delegate: a new lambda each frame would allocate.
