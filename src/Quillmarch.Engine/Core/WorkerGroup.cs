@@ -53,7 +53,17 @@ public sealed class WorkerGroup : IDisposable
     public static WorkerGroup Simulation => _simulation ??= new WorkerGroup(SimulationParts, "simulation worker");
 
     /// Half the cores, at most eight: the physics solver and the drawing use their own threads.
-    public static int SimulationParts => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+    public static int SimulationParts { get; private set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
+    /// Changes the size of the simulation's group (tests compare one part with many: the
+    /// results must be the same). Call it between frames, never during a run.
+    public static void SetSimulationParts(int parts)
+    {
+        if (parts < 1) throw new ArgumentOutOfRangeException(nameof(parts), "a group has at least the calling thread");
+        SimulationParts = parts;
+        _simulation?.Dispose();
+        _simulation = null;
+    }
 
     /// Runs body(start, end) over [0, count) cut into contiguous ranges, one per part, each at
     /// least minPerPart long (so small counts stay on the calling thread). The cut depends only
