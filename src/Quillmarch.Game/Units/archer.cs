@@ -69,6 +69,7 @@ public sealed class archer : Behaviour
     private readonly Action _actionLegacyNotShooting;
     private readonly Action _actionLegacyShooting;
     private readonly Action _actionLegacyThrowGrenade;
+    private readonly Stack<ArcherShot> _spareShots = new();
 
     public archer()
     {
@@ -116,7 +117,7 @@ public sealed class archer : Behaviour
     {
         _actionLegacy = _actionLegacyThrowGrenade;
         _grenadeThrown = false;
-        if (_activateShootOverride) StartSequence(ThrowSequence());
+        if (_activateShootOverride && CanRunSequence) StartSequence(ThrowSequence());
         SetShootParticles(true);
     }
 
@@ -143,7 +144,7 @@ public sealed class archer : Behaviour
         if (!Exists(animator)) return;
         float t = animator!.GetCurrentStateNormalizedTime(0);
         t -= MathF.Floor(t);
-        if (animator.GetBool(AttackingParameter) && t >= 0.95f && !shooting) StartSequence(ShootSequence());
+        if (animator.GetBool(AttackingParameter) && t >= 0.95f && !shooting) StartShootSequence();
         if (Exists(animationArrow)) animationArrow!.SetActive(t > 0.25f && t < 0.95f);
     }
 
@@ -159,7 +160,7 @@ public sealed class archer : Behaviour
     public void StartActionLegacyShooting()
     {
         _actionLegacy = _actionLegacyShooting;
-        if (_activateShootOverride) StartSequence(ShootSequence());
+        if (_activateShootOverride) StartShootSequence();
         SetShootParticles(true);
     }
 
@@ -188,7 +189,16 @@ public sealed class archer : Behaviour
 
     // ---- sequences ----
 
-    private IEnumerator<Wait> ShootSequence()
+    /// A shot sequence, unless the object is out (where a sequence cannot run: nothing would happen).
+    private void StartShootSequence()
+    {
+        if (!CanRunSequence) return;
+        var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new ArcherShot(this, _spareShots);
+        RunSequence(shot.Begin());
+    }
+
+    /// The first step of a shot (<see cref="ArcherShot"/>); half a second later shooting ends.
+    internal void Fire()
     {
         shooting = true;
         FaceTarget();
@@ -198,8 +208,6 @@ public sealed class archer : Behaviour
             _lastArrowTime = Time.TimeSinceLevelLoad + ArrowGateSeconds;
         }
         SetShootParticles(true);
-        yield return Wait.Seconds(ShootSequenceSeconds);
-        shooting = false;
     }
 
     private IEnumerator<Wait> ThrowSequence()
@@ -233,6 +241,8 @@ public sealed class archer : Behaviour
     }
 
     // ---- helpers ----
+
+    private bool CanRunSequence => Alive && sceneObject.activeInHierarchy;
 
     private bool HasTarget => _character != null && _character.currentTarget != null && _character.currentTarget.sceneObject.Alive;
 

@@ -22,14 +22,15 @@ public static class EffectTemplates
         SceneTemplates.Register(EffectPaths.Explosion, ExplosionTemplates.Explosion);
         SceneTemplates.Register(EffectPaths.Explosion4, ExplosionTemplates.Explosion4);
 
-        SceneTemplates.Register(EffectPaths.HitSparks, ImpactTemplates.HitSparks);
-        SceneTemplates.Register(EffectPaths.BulletHit, ImpactTemplates.BulletHit);
-        SceneTemplates.Register(EffectPaths.LaserHit, ImpactTemplates.LaserHit);
-        SceneTemplates.Register(EffectPaths.FireHit, ImpactTemplates.FireHit);
-        SceneTemplates.Register(EffectPaths.DustPuff, ImpactTemplates.DustPuff);
-        SceneTemplates.Register(EffectPaths.GroundRockHit, ImpactTemplates.GroundRockHit);
-        SceneTemplates.Register(EffectPaths.BloodSplash, ImpactTemplates.BloodSplash);
-        SceneTemplates.Register(EffectPaths.BloodRedDarker, ImpactTemplates.BloodRedDarker);
+        // hits are spawned many times a second in a battle, so their trees are reused
+        SceneTemplates.RegisterPooled(EffectPaths.HitSparks, ImpactTemplates.HitSparks);
+        SceneTemplates.RegisterPooled(EffectPaths.BulletHit, ImpactTemplates.BulletHit);
+        SceneTemplates.RegisterPooled(EffectPaths.LaserHit, ImpactTemplates.LaserHit);
+        SceneTemplates.RegisterPooled(EffectPaths.FireHit, ImpactTemplates.FireHit);
+        SceneTemplates.RegisterPooled(EffectPaths.DustPuff, ImpactTemplates.DustPuff);
+        SceneTemplates.RegisterPooled(EffectPaths.GroundRockHit, ImpactTemplates.GroundRockHit);
+        SceneTemplates.RegisterPooled(EffectPaths.BloodSplash, ImpactTemplates.BloodSplash);
+        SceneTemplates.RegisterPooled(EffectPaths.BloodRedDarker, ImpactTemplates.BloodRedDarker);
 
         SceneTemplates.Register(EffectPaths.MuzzleFlash, MuzzleFlashTemplates.MuzzleFlash);
         SceneTemplates.Register(EffectPaths.MuzzleFlashLaser, MuzzleFlashTemplates.MuzzleFlashLaser);
