@@ -210,7 +210,7 @@ internal static class World
     {
         (_startBatch, _startQueue) = (_startQueue, _startBatch);
         if (_startBatch.Count == 0) return;
-        _startBatch.Sort(StartOrder.Instance);
+        _startBatch.Sort(StartOrder); // a comparison, not a comparer: sorting with a comparer allocates a delegate each time
         foreach (var b in _startBatch)
         {
             b.StartQueued = false;
@@ -471,14 +471,9 @@ internal static class World
     internal static void Report(Behaviour b, string where, Exception e) =>
         Log.Debug($"Exception in {b.name}/{b.GetType().Name}.{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
-    private sealed class StartOrder : IComparer<Behaviour>
+    private static readonly Comparison<Behaviour> StartOrder = static (x, y) =>
     {
-        public static readonly StartOrder Instance = new();
-
-        public int Compare(Behaviour? x, Behaviour? y)
-        {
-            int byPriority = x!.StartPriority.CompareTo(y!.StartPriority);
-            return byPriority != 0 ? byPriority : x.CreationIndex.CompareTo(y.CreationIndex);
-        }
-    }
+        int byPriority = x.StartPriority.CompareTo(y.StartPriority);
+        return byPriority != 0 ? byPriority : x.CreationIndex.CompareTo(y.CreationIndex);
+    };
 }
