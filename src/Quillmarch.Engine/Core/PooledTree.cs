@@ -11,6 +11,7 @@ internal sealed class PooledTree
     private readonly Layout _layout;
     private readonly SceneObject[] _objects;
     private readonly Behaviour[] _behaviours;
+    private readonly Behaviour?[] _built; // each behaviour's fields as its builder left them (particle effects keep their own)
 
     public PooledTree(SceneObjectPool pool, Layout layout, SceneObject root, List<object> made)
     {
@@ -26,7 +27,12 @@ internal sealed class PooledTree
             if (entry is SceneObject obj) _objects[o++] = obj;
             else if (entry is Behaviour behaviour) _behaviours[b++] = behaviour;
         }
-        foreach (var behaviour in _behaviours) ((ParticleEffect)behaviour).KeepBuiltParts();
+        _built = new Behaviour?[_behaviours.Length];
+        for (int i = 0; i < _behaviours.Length; i++)
+        {
+            if (_behaviours[i] is ParticleEffect effect) effect.KeepBuiltParts();
+            else _built[i] = BuiltFields.Snapshot(_behaviours[i]);
+        }
     }
 
     public SceneObject Root { get; }
@@ -72,7 +78,8 @@ internal sealed class PooledTree
             {
                 var b = _behaviours[step.Index];
                 b.Revive(_layout.Behaviours[step.Index].Enabled);
-                ((ParticleEffect)b).RestoreBuilt(_layout.Effects[step.Index]);
+                if (b is ParticleEffect effect) effect.RestoreBuilt(_layout.Effects[step.Index]);
+                else BuiltFields.Of(b.GetType()).Restore(_built[step.Index]!, b);
                 World.RegisterBehaviour(b);
             }
         }
@@ -106,45 +113,16 @@ internal sealed class PooledTree
         public required ParticleEffectSettings[] Effects;
         public required (int Object, float Delay)[] DelayedDestroys;
 
-        public static Layout Record(string template, SceneObject root, List<object> made)
+        public static Layout Record(string template, SceneObject root, List<object> made, SceneObject twin, List<object> twinMade)
         {
-            var objects = new List<SceneObject>();
-            var order = new List<Step>();
-            var behaviours = new List<Behaviour>();
-            var destroys = new List<(int, float)>();
-            foreach (var entry in made)
-            {
-                switch (entry)
-                {
-                    case SceneObject obj:
-                        if (obj != root && !obj.transform.IsChildOf(root.transform))
-                            throw new InvalidOperationException($"pooled template '{template}': '{obj.name}' is made outside its tree");
-                        order.Add(new Step(true, objects.Count));
-                        objects.Add(obj);
-                        break;
-                    case Behaviour b:
-                        if (b is not ParticleEffect)
-                            throw new InvalidOperationException($"pooled template '{template}': '{b.name}' has a {b.GetType().Name}, which cannot be reset for reuse");
-                        order.Add(new Step(false, behaviours.Count));
-                        behaviours.Add(b);
-                        break;
-                    case World.DelayedDestroyMark mark:
-                        if (mark.Obj == null) throw new InvalidOperationException($"pooled template '{template}': its builder destroys a behaviour later");
-                        int index = objects.IndexOf(mark.Obj);
-                        if (index < 0) throw new InvalidOperationException($"pooled template '{template}': its builder destroys '{mark.Obj.name}', outside its tree");
-                        destroys.Add((index, mark.Delay));
-                        break;
-                }
-            }
-            if (objects.Count == 0 || objects[0] != root) throw new InvalidOperationException($"pooled template '{template}': the root must be made first");
+            var (objects, behaviours, order, destroys) = Walk(template, root, made);
+            var (twinObjects, twinBehaviours, twinOrder, _) = Walk(template, twin, twinMade);
+            if (!order.SequenceEqual(twinOrder)) throw Refused(template, "two builds make different trees");
             var builtObjects = new BuiltObject[objects.Count];
             for (int i = 0; i < objects.Count; i++)
             {
-                var obj = objects[i];
-                var t = obj.transform;
-                int parent = t.parent == null ? -1 : objects.IndexOf(t.parent.sceneObject);
-                builtObjects[i] = new BuiltObject(obj.name, obj.tag, obj.layer, obj.activeSelf, parent, t.childCount, obj._behaviours.Count,
-                    t.localPosition, t.localRotation, t.localScale);
+                builtObjects[i] = Describe(objects, i);
+                if (builtObjects[i] != Describe(twinObjects, i)) throw Refused(template, $"two builds make '{objects[i].name}' differently");
             }
             var builtBehaviours = new BuiltBehaviour[behaviours.Count];
             var effects = new ParticleEffectSettings[behaviours.Count];
@@ -153,7 +131,15 @@ internal sealed class PooledTree
                 var b = behaviours[i];
                 var owner = b.sceneObject;
                 builtBehaviours[i] = new BuiltBehaviour(objects.IndexOf(owner), owner._behaviours.IndexOf(b), b.enabled);
-                effects[i] = ((ParticleEffect)b).CaptureSettings();
+                if (twinBehaviours[i].GetType() != b.GetType()) throw Refused(template, "two builds make different trees");
+                if (b is ParticleEffect effect)
+                {
+                    effects[i] = effect.CaptureSettings();
+                    continue;
+                }
+                foreach (var field in BuiltFields.Of(b.GetType()).Fields)
+                    if (!Shared(field.GetValue(b), field.GetValue(twinBehaviours[i]), objects, behaviours, twinObjects, twinBehaviours))
+                        throw Refused(template, $"{b.GetType().Name}.{field.Name} on '{owner.name}' holds something made for each tree, which play could change");
             }
             return new Layout
             {
@@ -164,5 +150,68 @@ internal sealed class PooledTree
                 DelayedDestroys = [.. destroys],
             };
         }
+
+        private static (List<SceneObject>, List<Behaviour>, List<Step>, List<(int, float)>) Walk(string template, SceneObject root, List<object> made)
+        {
+            var objects = new List<SceneObject>();
+            var behaviours = new List<Behaviour>();
+            var order = new List<Step>();
+            var destroys = new List<(int, float)>();
+            foreach (var entry in made)
+            {
+                switch (entry)
+                {
+                    case SceneObject obj:
+                        if (obj != root && !obj.transform.IsChildOf(root.transform))
+                            throw Refused(template, $"'{obj.name}' is made outside its tree");
+                        order.Add(new Step(true, objects.Count));
+                        objects.Add(obj);
+                        break;
+                    case Behaviour b:
+                        order.Add(new Step(false, behaviours.Count));
+                        behaviours.Add(b);
+                        break;
+                    case World.DelayedDestroyMark mark:
+                        if (mark.Obj == null) throw Refused(template, "its builder destroys a behaviour later");
+                        int index = objects.IndexOf(mark.Obj);
+                        if (index < 0) throw Refused(template, $"its builder destroys '{mark.Obj.name}', outside its tree");
+                        destroys.Add((index, mark.Delay));
+                        break;
+                }
+            }
+            if (objects.Count == 0 || objects[0] != root) throw Refused(template, "the root must be made first");
+            return (objects, behaviours, order, destroys);
+        }
+
+        private static BuiltObject Describe(List<SceneObject> objects, int i)
+        {
+            var obj = objects[i];
+            var t = obj.transform;
+            int parent = t.parent == null ? -1 : objects.IndexOf(t.parent.sceneObject);
+            return new BuiltObject(obj.name, obj.tag, obj.layer, obj.activeSelf, parent, t.childCount, obj._behaviours.Count,
+                t.localPosition, t.localRotation, t.localScale);
+        }
+
+        /// The same in both builds: equal values, one shared object, or the same part of each tree.
+        private static bool Shared(object? a, object? b, List<SceneObject> objects, List<Behaviour> behaviours, List<SceneObject> twinObjects, List<Behaviour> twinBehaviours)
+        {
+            if (a == null || b == null) return a == null && b == null;
+            if (ReferenceEquals(a, b)) return true;
+            switch (a)
+            {
+                case string: return a.Equals(b);
+                case SceneObject o: return b is SceneObject p && InTree(objects.IndexOf(o), twinObjects.IndexOf(p));
+                case Transform t: return b is Transform u && InTree(objects.IndexOf(t.sceneObject), twinObjects.IndexOf(u.sceneObject));
+                case Behaviour x: return b is Behaviour y && InTree(behaviours.IndexOf(x), twinBehaviours.IndexOf(y));
+                case Delegate d:
+                    return b is Delegate e && d.Method == e.Method && d.GetInvocationList().Length == 1 && e.GetInvocationList().Length == 1
+                        && Shared(d.Target, e.Target, objects, behaviours, twinObjects, twinBehaviours);
+            }
+            return a.GetType().IsValueType && a.Equals(b);
+        }
+
+        private static bool InTree(int a, int b) => a >= 0 && a == b;
+
+        private static InvalidOperationException Refused(string template, string reason) => new($"pooled template '{template}': {reason}");
     }
 }

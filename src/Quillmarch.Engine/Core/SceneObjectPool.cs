@@ -11,10 +11,14 @@ namespace Quillmarch.Engine.Core;
 /// Start), gets new creation numbers and takes its place at the end of every list, exactly
 /// where a new tree would be, so a battle goes the same with or without the pool.
 ///
-/// Only trees made of scene objects and particle effects can be reused, and only a builder that
-/// draws nothing from Rng and spawns nothing outside its tree: the first build checks this and
-/// names the culprit. A tree changed while it lived (a child moved out or added, a behaviour
-/// added or destroyed on its own) is not reused. Main thread only.
+/// Behaviours are put back to the fields they had when the builder finished. So a template may be
+/// pooled only if every behaviour's fields hold values, shared things (meshes, materials, text),
+/// or parts of the same tree, never an object made for each tree that play could change (a list,
+/// an own material); its builder must draw nothing from Rng and make nothing outside the tree.
+/// The first spawn builds the template twice to check this and names the culprit. A tree changed
+/// while it lived (a child moved out or added, a behaviour added or destroyed on its own) is not
+/// reused. Whoever keeps a reference to a pooled object must not use it after its destroy: the
+/// object may be alive again as another spawn. Main thread only.
 public sealed class SceneObjectPool
 {
     private readonly string _name;
@@ -62,7 +66,23 @@ public sealed class SceneObjectPool
 
     private SceneObject BuildNew()
     {
-        var recording = World.StartRecording();
+        var (root, made) = Record();
+        if (_layout == null)
+        {
+            // a twin tells what each tree gets of its own (which play could change) from what all share;
+            // it never wakes and waits in the pool
+            var (twin, twinMade) = Record();
+            _layout = PooledTree.Layout.Record(_name, root, made, twin, twinMade);
+            twin.PoolTree = new PooledTree(this, _layout, twin, twinMade);
+            SceneObject.Destroy(twin);
+        }
+        root.PoolTree = new PooledTree(this, _layout, root, made);
+        return root;
+    }
+
+    private (SceneObject Root, List<object> Made) Record()
+    {
+        var made = World.StartRecording();
         var rngBefore = Rng.State;
         SceneObject root;
         try
@@ -73,13 +93,9 @@ public sealed class SceneObjectPool
         {
             World.StopRecording();
         }
-        if (_layout == null)
-        {
-            if (!Rng.State.Equals(rngBefore)) throw new InvalidOperationException($"pooled template '{_name}': its builder draws from Rng, so a reused tree would not be the same");
-            _layout = PooledTree.Layout.Record(_name, root, recording);
-        }
-        root.PoolTree = new PooledTree(this, _layout, root, recording);
-        return root;
+        if (_layout == null && !Rng.State.Equals(rngBefore))
+            throw new InvalidOperationException($"pooled template '{_name}': its builder draws from Rng, so a reused tree would not be the same");
+        return (root, made);
     }
 
     /// Called by the world at the end of the frame a tree of this pool was torn down in.

@@ -70,6 +70,7 @@ public sealed class archer : Behaviour
     private readonly Action _actionLegacyShooting;
     private readonly Action _actionLegacyThrowGrenade;
     private readonly Stack<ArcherShot> _spareShots = new();
+    private Arrow? _newFlight;
 
     public archer()
     {
@@ -100,7 +101,7 @@ public sealed class archer : Behaviour
     protected override void LateUpdate()
     {
         _lastArrowTime += Time.DeltaTime;
-        if (!arrow.IsSet || arrowSpawner == null || !addArrowForce || !Exists(newArrow)) return;
+        if (!arrow.IsSet || arrowSpawner == null || !addArrowForce || !Exists(newArrow) || !OwnsNewArrow) return;
 
         var aim = HasTarget ? _character!.currentTarget!.position : _character?.castleAttackPosition ?? Vector3.Zero;
         var here = transform.position;
@@ -242,6 +243,9 @@ public sealed class archer : Behaviour
 
     // ---- helpers ----
 
+    // shots are reused: one destroyed before its push may fly again as another soldier's
+    private bool OwnsNewArrow => _newFlight == null || _newFlight.arrowOwner == sceneObject;
+
     private bool CanRunSequence => Alive && sceneObject.activeInHierarchy;
 
     private bool HasTarget => _character != null && _character.currentTarget != null && _character.currentTarget.sceneObject.Alive;
@@ -264,6 +268,7 @@ public sealed class archer : Behaviour
         var projectile = GameFactory.CreateSceneObject(arrow.Path, from.position, from.rotation);
         newArrow = projectile;
         var flight = projectile.GetComponent<Arrow>();
+        _newFlight = flight;
         if (flight != null)
         {
             flight.arrowOwner = sceneObject;

@@ -8,8 +8,9 @@ public static class EffectTemplates
     public static void Register()
     {
         SceneTemplates.Register(EffectPaths.Arrow, ProjectileTemplates.Arrow);
-        SceneTemplates.Register(EffectPaths.Bullet, ProjectileTemplates.Bullet);
-        SceneTemplates.Register(EffectPaths.LaserBolt, ProjectileTemplates.LaserBolt);
+        // shots and hits are spawned many times a second in a battle, so their trees are reused
+        SceneTemplates.RegisterPooled(EffectPaths.Bullet, ProjectileTemplates.Bullet);
+        SceneTemplates.RegisterPooled(EffectPaths.LaserBolt, ProjectileTemplates.LaserBolt);
         SceneTemplates.Register(EffectPaths.FireBolt, ProjectileTemplates.FireBolt);
         SceneTemplates.Register(EffectPaths.GrenadeExplosive, ProjectileTemplates.GrenadeExplosive);
         SceneTemplates.Register(EffectPaths.GrenadeExplosive2, ProjectileTemplates.GrenadeExplosive2);
@@ -22,7 +23,6 @@ public static class EffectTemplates
         SceneTemplates.Register(EffectPaths.Explosion, ExplosionTemplates.Explosion);
         SceneTemplates.Register(EffectPaths.Explosion4, ExplosionTemplates.Explosion4);
 
-        // hits are spawned many times a second in a battle, so their trees are reused
         SceneTemplates.RegisterPooled(EffectPaths.HitSparks, ImpactTemplates.HitSparks);
         SceneTemplates.RegisterPooled(EffectPaths.BulletHit, ImpactTemplates.BulletHit);
         SceneTemplates.RegisterPooled(EffectPaths.LaserHit, ImpactTemplates.LaserHit);
