@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Xunit;
@@ -15,6 +16,8 @@ public sealed class SceneObjectPoolTests : IDisposable
 {
     private const string Pooled = "Test/PooledSparks";
     private const string Fresh = "Test/FreshSparks";
+    private const string PooledShot = "Test/PooledShot";
+    private const string FreshShot = "Test/FreshShot";
 
     private readonly TestWorld _world = new();
 
@@ -22,6 +25,8 @@ public sealed class SceneObjectPoolTests : IDisposable
     {
         Templates.RegisterPooled(Pooled, Sparks);
         Templates.Register(Fresh, Sparks);
+        Templates.RegisterPooled(PooledShot, Shot);
+        Templates.Register(FreshShot, Shot);
     }
 
     public void Dispose() => _world.Dispose();
@@ -39,6 +44,54 @@ public sealed class SceneObjectPoolTests : IDisposable
         grit.sceneObject.SetActive(false);
         SceneObject.Destroy(root, 0.5f);
         return root;
+    }
+
+    /// A projectile: a trigger ball on a fast body, a hidden streak, and a behaviour with settings,
+    /// play state and a reference into its own tree.
+    private static SceneObject Shot()
+    {
+        var root = new SceneObject("Shot") { layer = 9 };
+        var body = root.AddComponent<RigidBody>();
+        body.mass = 0.5f;
+        body.continuousCollision = true;
+        var ball = root.AddComponent<SphereCollider>();
+        ball.radius = 0.12f;
+        ball.isTrigger = true;
+        var streak = new SceneObject("Streak");
+        streak.transform.SetParent(root.transform, keepWorld: false);
+        var renderer = streak.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Cube;
+        renderer.visible = false;
+        var flight = root.AddComponent<Flight>();
+        flight.Speed = 90f;
+        flight.HitFx = "Test/Hit";
+        flight.Tracer = renderer;
+        return root;
+    }
+
+    private sealed class Flight : Behaviour
+    {
+        public float Speed;
+        public string HitFx = "";
+        public Renderer? Tracer;
+        public SceneObject? Owner;
+        public bool Hit;
+        private readonly Action _burst;
+
+        public Flight() => _burst = Burst;
+
+        public int Frames { get; private set; }
+
+        protected internal override void Update() => Frames++;
+
+        public void Fire(SceneObject owner)
+        {
+            Owner = owner;
+            Tracer!.visible = true;
+            _burst();
+        }
+
+        private void Burst() => Hit = true;
     }
 
     private static ParticleEffect Layer(SceneObject root, string name, Vector3 at)
@@ -84,6 +137,35 @@ public sealed class SceneObjectPoolTests : IDisposable
         _world.StepSeconds(0.5f); // both go at their builder's delay, counted from this spawn
         Assert.False(fresh.Alive);
         Assert.False(reused.Alive);
+    }
+
+    [Fact]
+    public void A_reused_projectile_is_indistinguishable_from_a_new_one()
+    {
+        var first = Templates.Spawn(PooledShot, new Vector3(0f, 3f, 0f));
+        var shooter = new SceneObject("Shooter");
+        _world.Step();
+        var body = first.GetComponent<RigidBody>()!;
+        body.velocity = new Vector3(0f, 0f, 40f);
+        body.AddForce(new Vector3(5f, 0f, 0f));
+        first.GetComponent<Flight>()!.Fire(shooter);
+        _world.Step(3);
+        body.isKinematic = true;
+        body.MovePosition(new Vector3(1f, 1f, 1f));
+        first.GetComponent<SphereCollider>()!.radius = 2f;
+        SceneObject.Destroy(first);
+        _world.Step();
+
+        var reused = Templates.Spawn(PooledShot, new Vector3(2f, 3f, 0f));
+        var fresh = Templates.Spawn(FreshShot, new Vector3(2f, 3f, 0f));
+
+        Assert.Same(first, reused);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        reused.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, 0f, 100f));
+        fresh.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, 0f, 100f));
+        _world.Step(2);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Equal(fresh.transform.position, reused.transform.position);
     }
 
     [Fact]
@@ -188,6 +270,7 @@ public sealed class SceneObjectPoolTests : IDisposable
         "<PoolTree>k__BackingField", "<BehaviourSlot>k__BackingField", "<UpdateSlot>k__BackingField", "<LateUpdateSlot>k__BackingField",
         "<FixedUpdateSlot>k__BackingField", "_registryIndex", "_builtShape", "_builtBursts",
         "_particles", // drawn from Rng: only the count is compared
+        "<Id>k__BackingField", // a collider's number in the physics world, new for each entry
     ];
 
     private static string Describe(SceneObject root)
@@ -231,6 +314,8 @@ public sealed class SceneObjectPoolTests : IDisposable
         ParticleShape s => $"shape {s.type} {s.radius} {s.angle} {s.boxSize}",
         string s => s,
         IEnumerable items => "[" + string.Join(", ", items.Cast<object?>().Select(Value)) + "]",
-        _ => value.GetType().IsValueType ? value.ToString()! : value.GetType().Name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(value),
+        Delegate d => "delegate " + d.Method.Name + " on " + Value(d.Target),
+        Mesh or Material or Texture => value.GetType().Name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(value), // shared: the same one
+        _ => value.GetType().IsValueType ? value.ToString()! : value.GetType().Name, // the engine's own per-entry parts (a physics body)
     };
 }
