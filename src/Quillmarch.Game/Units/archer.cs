@@ -79,6 +79,8 @@ public sealed class archer : Behaviour
         _actionLegacyNotShooting = ActionLegacyNotShooting;
         _actionLegacyShooting = ActionLegacyShooting;
         _actionLegacyThrowGrenade = ActionLegacyThrowGrenade;
+        // made with the soldier, not at its first shot in the battle
+        _spareShots.Push(new ArcherShot(this, _spareShots));
     }
 
     /// True on the clip-player path (no state-machine animator on the unit).
