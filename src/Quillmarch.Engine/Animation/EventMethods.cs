@@ -10,14 +10,20 @@ namespace Quillmarch.Engine.Animation;
 internal static class EventMethods
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Cache = new();
+    // the wrong-shape answer is cached too: most behaviours of a rig have no method of an event's
+    // name, and asking the type for its methods allocates every time
+    private static readonly ConcurrentDictionary<(Type Type, string Name), (MethodInfo? Method, bool WrongShape)> Cache = new();
 
     /// The callable method, or null; <paramref name="wrongShape"/> is set when a method of that name
     /// exists but takes arguments or returns a value.
     internal static MethodInfo? Find(Type type, string name, out bool wrongShape)
     {
-        var method = Cache.GetOrAdd((type, name), static key => Lookup(key.Type, key.Name));
-        wrongShape = method == null && HasAnyNamed(type, name);
+        var (method, shape) = Cache.GetOrAdd((type, name), static key =>
+        {
+            var found = Lookup(key.Type, key.Name);
+            return (found, found == null && HasAnyNamed(key.Type, key.Name));
+        });
+        wrongShape = shape;
         return method;
     }
 
