@@ -8,7 +8,7 @@ public static class EffectTemplates
     public static void Register()
     {
         SceneTemplates.Register(EffectPaths.Arrow, ProjectileTemplates.Arrow);
-        // shots and hits are spawned many times a second in a battle, so their trees are reused
+        // shots, hits and blasts come many times a second in a battle, so their trees are reused
         SceneTemplates.RegisterPooled(EffectPaths.Bullet, ProjectileTemplates.Bullet);
         SceneTemplates.RegisterPooled(EffectPaths.LaserBolt, ProjectileTemplates.LaserBolt);
         SceneTemplates.Register(EffectPaths.FireBolt, ProjectileTemplates.FireBolt);
@@ -17,11 +17,11 @@ public static class EffectTemplates
         SceneTemplates.Register(EffectPaths.ShootStreak, ProjectileTemplates.ShootStreak);
         SceneTemplates.Register(EffectPaths.EnergyBall, ProjectileTemplates.EnergyBall);
 
-        SceneTemplates.Register(EffectPaths.Explosion2, ExplosionTemplates.Explosion2);
-        SceneTemplates.Register(EffectPaths.Explosion2Air, ExplosionTemplates.Explosion2Air);
-        SceneTemplates.Register(EffectPaths.Explosion3, ExplosionTemplates.Explosion3);
-        SceneTemplates.Register(EffectPaths.Explosion, ExplosionTemplates.Explosion);
-        SceneTemplates.Register(EffectPaths.Explosion4, ExplosionTemplates.Explosion4);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion2, ExplosionTemplates.Explosion2);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion2Air, ExplosionTemplates.Explosion2Air);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion3, ExplosionTemplates.Explosion3);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion, ExplosionTemplates.Explosion);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion4, ExplosionTemplates.Explosion4);
 
         SceneTemplates.RegisterPooled(EffectPaths.HitSparks, ImpactTemplates.HitSparks);
         SceneTemplates.RegisterPooled(EffectPaths.BulletHit, ImpactTemplates.BulletHit);
