@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmarch.Engine.Core;
 
 /// Objects by tag, so counting a tag every frame does not walk the scene. Each list keeps
@@ -41,6 +43,7 @@ internal sealed class TagIndex
     }
 
     /// Sweeps the lists a quarter dead (untagged holds nearly every object), or all of them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // walks the untagged list, nearly every object
     public void SweepDead(bool everything)
     {
         for (int i = _withDead.Count - 1; i >= 0; i--)

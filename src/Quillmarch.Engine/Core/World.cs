@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmarch.Engine.Core;
 
 /// Every scene object and behaviour of the running game, and the rules that change them:
@@ -358,9 +360,9 @@ internal static class World
             var parent = obj.transform.parent;
             if (parent == null || parent.sceneObject.Alive) obj.transform.DetachFromParentForTeardown();
             _deadBehaviours += obj._behaviours.Count;
+            obj.PoolTree?.Retire(); // a pooled root: its tree is whole and torn down
         }
         _deadObjects += _deadSinceCompact.Count;
-        foreach (var obj in _deadSinceCompact) obj.PoolTree?.Retire();
         _deadSinceCompact.Clear();
         // only a living object that lost a behaviour keeps a dead one in its own list
         foreach (var obj in _lostBehaviourSinceCompact) if (obj.Alive) obj._behaviours.RemoveAll(DeadBehaviour);
@@ -383,7 +385,9 @@ internal static class World
         }
     }
 
-    // sweeps keep the order and note where each entry ends up, for Bury
+    // sweeps keep the order and note where each entry ends up, for Bury; they walk every entry,
+    // so they are compiled optimised from the first call (a scene's first sweep is a big one)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SweepObjects()
     {
         int kept = 0;
@@ -399,6 +403,7 @@ internal static class World
 
     private enum Slot { Behaviours, Update, LateUpdate, FixedUpdate }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SweepBehaviours(List<Behaviour> list, Slot slot)
     {
         int kept = 0;
