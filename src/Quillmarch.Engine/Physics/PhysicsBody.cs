@@ -51,6 +51,9 @@ internal sealed class PhysicsBody
     /// Body position before the current step, for swept triggers.
     internal Vector3 PreStepPosition { get; private set; }
 
+    /// A dynamic body held static where it lies, until Thaw.
+    internal bool Frozen { get; private set; }
+
     internal int Group => Owner?.collisionGroup ?? 0;
     internal bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
     internal bool Sweeps => Owner is { continuousCollision: true } && IsDynamic;
@@ -106,6 +109,29 @@ internal sealed class PhysicsBody
     }
 
     internal void MarkRemoved() => Removed = true;
+
+    /// Takes a resting dynamic body out of the simulation: it turns static where it lies, so it
+    /// costs no solving, and contacts only with bodies that still move.
+    internal void Freeze()
+    {
+        if (Frozen || Removed || !IsDynamic) return;
+        var j = Jitter;
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        j.MotionType = MotionType.Static;
+        Frozen = true;
+        Resync();
+    }
+
+    internal void Thaw()
+    {
+        if (!Frozen) return;
+        Frozen = false;
+        if (Removed) return;
+        Jitter.MotionType = MotionType.Dynamic;
+        Owner?.ApplyMass(Jitter);
+        Resync();
+    }
 
     /// Recreates every shape, recentres the body on their common centre and resets its mass.
     internal void RebuildShapes()

@@ -61,6 +61,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public int TriggerCount => _triggers.TriggerCount;
     public int StepCount { get; private set; }
 
+    /// While on, every step adds its counts and Jitter's stage timings to <see cref="Stats"/>.
+    public bool CollectStats { get; set; }
+
+    public PhysicsStepStats Stats { get; } = new();
+
     /// Time of the last step without the callbacks it made: sync, simulation, write-back, triggers.
     public double LastStepMilliseconds { get; private set; }
 
@@ -95,8 +100,14 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _contacts.Reports.Clear();
         var solve = Profiled("FixedStep:Sync", parts);
         world.Step(dt, MultiThreaded || _bodies.Count >= ThreadedFromBodies);
+        if (CollectStats) Stats.Add(world, _bodies.Count, _triggers.TriggerCount);
         var writeBack = Profiled("FixedStep:Solve", solve);
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            // lone static pieces and frozen ones have nothing to write back: skip them unread
+            var body = _bodies[i];
+            if (body.Owner != null && !body.Frozen) body.AfterStep();
+        }
         var triggers = Profiled("FixedStep:WriteBack", writeBack);
         _triggers.Detect(world.DynamicTree, this);
         _contacts.Sort();

@@ -34,6 +34,9 @@ public sealed class RigidBody : Behaviour
 
     internal PhysicsBody? Body { get; private set; }
 
+    /// The ragdoll this body is a part of: it freezes and thaws with the others.
+    internal Ragdoll? Ragdoll { get; set; }
+
     public float mass
     {
         get => _mass;
@@ -81,6 +84,7 @@ public sealed class RigidBody : Behaviour
         set
         {
             if (_isKinematic == value) return;
+            Thaw();
             _isKinematic = value;
             if (Body != null) ApplyMotionType(Body.Jitter);
         }
@@ -117,6 +121,7 @@ public sealed class RigidBody : Behaviour
         get => Body != null ? Body.Jitter.Velocity : _velocity;
         set
         {
+            Thaw();
             if (Body == null) _velocity = value;
             else if (Body.IsDynamic) Body.Jitter.Velocity = value;
         }
@@ -128,6 +133,7 @@ public sealed class RigidBody : Behaviour
         get => Body != null ? Body.Jitter.AngularVelocity : _angularVelocity;
         set
         {
+            Thaw();
             if (Body == null) _angularVelocity = value;
             else if (Body.IsDynamic) Body.Jitter.AngularVelocity = value;
         }
@@ -150,13 +156,21 @@ public sealed class RigidBody : Behaviour
 
     public bool IsSleeping => Body != null && !Body.Jitter.IsActive;
 
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+    /// Held still where it came to rest, out of the simulation until something moves it.
+    public bool IsFrozen => Body is { Frozen: true };
+
+    public void WakeUp()
+    {
+        Thaw();
+        Body?.Jitter.SetActivationState(true);
+    }
 
     public void Sleep() => Body?.Jitter.SetActivationState(false);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
+        Thaw();
         switch (mode)
         {
             case ForceMode.Force: _pendingVelocity += force * (Time.FixedDeltaTime / _mass); break;
@@ -170,6 +184,7 @@ public sealed class RigidBody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
+        Thaw();
         switch (mode)
         {
             case ForceMode.Force: _pendingAngularImpulse += torque * Time.FixedDeltaTime; break;
@@ -193,9 +208,25 @@ public sealed class RigidBody : Behaviour
     }
 
     /// Moves the body there at the next step; a kinematic body is swept there and pushes on the way.
-    public void MovePosition(Vector3 worldPosition) => _movePosition = worldPosition;
+    public void MovePosition(Vector3 worldPosition)
+    {
+        Thaw();
+        _movePosition = worldPosition;
+    }
 
-    public void MoveRotation(Quaternion worldRotation) => _moveRotation = worldRotation;
+    public void MoveRotation(Quaternion worldRotation)
+    {
+        Thaw();
+        _moveRotation = worldRotation;
+    }
+
+    /// A frozen body moves again, with the rest of its ragdoll.
+    private void Thaw()
+    {
+        if (Body is not { Frozen: true }) return;
+        if (Ragdoll != null) Ragdoll.Thaw();
+        else Body.Thaw();
+    }
 
     protected internal override void OnEnable()
     {
