@@ -22,4 +22,20 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (colliderA == null || colliderB == null || colliderA.isTrigger || colliderB.isTrigger) return false;
         return !world.LayersIgnored(colliderA.Layer, colliderB.Layer);
     }
+
+    /// Whether the broad phase should keep the pair at all. Asked once, when the two boxes start
+    /// to overlap, so it only turns away pairs that cannot touch for as long as nothing changes
+    /// (two pieces that do not move by physics, one ragdoll's parts, a trigger); the world asks
+    /// again for every pair after such a change. The rest waits for <see cref="Filter"/>, each step.
+    public bool Pairable(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a.RigidBody.Tag is not PhysicsBody bodyA || b.RigidBody.Tag is not PhysicsBody bodyB) return true;
+        if (bodyA.Jitter.MotionType != MotionType.Dynamic && bodyB.Jitter.MotionType != MotionType.Dynamic) return false;
+        int group = bodyA.Group;
+        if (group != 0 && group == bodyB.Group) return false;
+        var colliderA = bodyA.ColliderOf(a);
+        var colliderB = bodyB.ColliderOf(b);
+        return colliderA == null || colliderB == null || (!colliderA.isTrigger && !colliderB.isTrigger);
+    }
 }

@@ -35,6 +35,7 @@ internal sealed class PhysicsBody
     }
 
     internal JRigidBody Jitter { get; }
+    internal PhysicsWorld World => _world;
     internal Transform Transform { get; }
     internal RigidBody? Owner { get; }
     internal List<Collider> Colliders { get; } = new(1);
@@ -131,6 +132,7 @@ internal sealed class PhysicsBody
         Jitter.MotionType = MotionType.Dynamic;
         Owner?.ApplyMass(Jitter);
         Resync();
+        _world.PairsChanged();
     }
 
     /// Recreates every shape, recentres the body on their common centre and resets its mass.

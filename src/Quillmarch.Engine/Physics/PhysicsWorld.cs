@@ -19,6 +19,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly ContactReports _contacts = new();
     private readonly uint[] _ignoredLayers = new uint[32];
     private JWorld? _jitter;
+    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool>? _pairFilter;
+    private bool _pairsStale;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _substeps = 1;
     private int _nextColliderId;
@@ -97,6 +99,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var parts = FrameProfile.Enabled ? FrameProfile.Now() : default;
         var world = Jitter;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        if (_pairsStale) RebuildPairs(world);
         _contacts.Reports.Clear();
         var solve = Profiled("FixedStep:Sync", parts);
         world.Step(dt, MultiThreaded || _bodies.Count >= ThreadedFromBodies);
@@ -184,6 +187,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void RecordContact(Arbiter arbiter) => _contacts.Record(arbiter);
 
+    /// A body became dynamic or changed group: pairs the broad phase turned away may touch now.
+    internal void PairsChanged() => _pairsStale = _jitter != null;
+
+    // handing the tree its filter again makes it ask about every overlapping pair anew
+    private void RebuildPairs(JWorld world)
+    {
+        _pairsStale = false;
+        world.DynamicTree.Filter = _pairFilter!;
+        if (CollectStats) Stats.PairRebuilds++;
+    }
+
     // ---- callbacks ----
 
     private void DispatchTriggers()
@@ -219,7 +233,12 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             SubstepCount = _substeps,
         };
-        world.BroadPhaseFilter = new CollisionFilter(this);
+        var filter = new CollisionFilter(this);
+        world.BroadPhaseFilter = filter;
+        // pairs that cannot touch never enter the broad phase's list, so no step asks about them
+        var keep = world.DynamicTree.Filter;
+        _pairFilter = (a, b) => keep(a, b) && filter.Pairable(a, b);
+        world.DynamicTree.Filter = _pairFilter;
         return world;
     }
 

@@ -24,6 +24,7 @@ public sealed class RigidBody : Behaviour
     private bool _isKinematic;
     private bool _freezeRotation;
     private bool _continuous;
+    private int _collisionGroup;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3 _pendingVelocity;
@@ -113,7 +114,16 @@ public sealed class RigidBody : Behaviour
     }
 
     /// Bodies with the same non-zero group never touch each other (the parts of one ragdoll).
-    public int collisionGroup { get; set; }
+    public int collisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            if (_collisionGroup == value) return;
+            _collisionGroup = value;
+            Body?.World.PairsChanged();
+        }
+    }
 
     /// World velocity in units per second.
     public Vector3 velocity
@@ -334,6 +344,7 @@ public sealed class RigidBody : Behaviour
         if (j.MotionType != type)
         {
             j.MotionType = type;
+            if (type == MotionType.Dynamic) Body?.World.PairsChanged();
             if (_isKinematic)
             {
                 j.Velocity = JVector.Zero;
