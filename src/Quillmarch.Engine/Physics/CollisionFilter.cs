@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -8,6 +9,7 @@ namespace Quillmarch.Engine.Physics;
 /// multi-threaded, so it only reads.
 internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
@@ -27,6 +29,7 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
     /// to overlap, so it only turns away pairs that cannot touch for as long as nothing changes
     /// (two pieces that do not move by physics, one ragdoll's parts, a trigger); the world asks
     /// again for every pair after such a change. The rest waits for <see cref="Filter"/>, each step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Pairable(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;

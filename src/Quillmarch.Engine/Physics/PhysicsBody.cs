@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -186,6 +187,7 @@ internal sealed class PhysicsBody
 
     // ---- the step ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeforeStep(float dt)
     {
         var j = Jitter;
@@ -206,6 +208,7 @@ internal sealed class PhysicsBody
         PreStepPosition = j.Position;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AfterStep()
     {
         var j = Jitter;
@@ -214,6 +217,7 @@ internal sealed class PhysicsBody
     }
 
     /// Takes the transform's pose if code moved it since the last step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowTransform()
     {
         var p = Transform.position;
@@ -227,6 +231,7 @@ internal sealed class PhysicsBody
 
     /// A kinematic body gets the velocity that carries it to its transform during the step, so it
     /// pushes what it meets instead of jumping into it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SteerTowardsTransform(float dt)
     {
         var j = Jitter;
@@ -246,6 +251,7 @@ internal sealed class PhysicsBody
         SetVelocities(j, delta / dt, AngularStep(j.Orientation, r) / dt);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SnapToTransform()
     {
         var j = Jitter;
@@ -255,6 +261,7 @@ internal sealed class PhysicsBody
         if (MathF.Abs(Quaternion.Dot(j.Orientation, SyncedRotation)) < 0.9999999f) j.Orientation = SyncedRotation;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteTransform()
     {
         var j = Jitter;
@@ -286,6 +293,7 @@ internal sealed class PhysicsBody
     }
 
     /// The rotation vector (axis times angle) that turns from into to.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 AngularStep(Quaternion from, Quaternion to)
     {
         var d = to * Quaternion.Conjugate(from);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillmarch.Engine.Core;
 using JWorld = Jitter2.World;
 using SolveMode = Jitter2.SolveMode;
@@ -92,6 +93,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     void IEngineSystem.FixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
     /// One physics step with its callbacks. The frame loop calls it; benchmarks may call it directly.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (dt <= 0f) return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Quillmarch.Engine.Core;
@@ -289,6 +290,7 @@ public sealed class RigidBody : Behaviour
 
     internal void ApplyMass(JRigidBody j) => j.SetMassInertia(_mass);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplyMoves()
     {
         if (_movePosition is { } p) transform.position = p;
@@ -298,6 +300,7 @@ public sealed class RigidBody : Behaviour
     }
 
     /// Velocity changes owed to forces since the last step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplyPending(JRigidBody j)
     {
         if (_pendingVelocity != Vector3.Zero)
