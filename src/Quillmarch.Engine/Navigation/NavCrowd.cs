@@ -46,16 +46,17 @@ internal sealed class NavCrowd
 
     private readonly NavAgentGrid _grid = new();
     private NavAgent[] _agent = [];
-    private float[] _x = [], _z = [], _vx = [], _vz = [], _r = [], _prefX = [], _prefZ = [];
+    private float[] _x = [], _y = [], _z = [], _vx = [], _vz = [], _r = [], _prefX = [], _prefZ = [];
     private float[] _nx = [], _nz = [], _ny = [], _sx = [], _sz = [], _yield = [];
     private float[] _endX = [], _endZ = [], _aimX = [], _aimZ = [], _left = [];
-    private bool[] _walkedBefore = [], _walking = [];
+    private bool[] _walkedBefore = [], _walking = [], _sparse = [];
     private int[] _near = [], _nearCount = [];
     private int[] _pairA = new int[256], _pairB = new int[256];
     private int _pairs;
 
     // the frame's values for the parts
     private float _dt, _maxRadius, _maxSpeed;
+    private bool _roots;
     private Part[] _parts = [];
     private int _partsTaken;
     private readonly Action<int, int> _sense, _steer, _apply;
@@ -74,15 +75,15 @@ internal sealed class NavCrowd
         Ensure(n);
         var grid = NavSurface.Grid;
         float maxRadius = 0f, maxSpeed = 0f;
-        bool roots = true;
+        _roots = true;
         for (int i = 0; i < n; i++)
         {
             var a = agents[i];
             _agent[i] = a;
             var t = a.transform;
-            roots &= t.parent == null;
+            _roots &= t.parent == null;
             var p = t.position;
-            _x[i] = p.X; _z[i] = p.Z;
+            _x[i] = p.X; _y[i] = p.Y; _z[i] = p.Z;
             _vx[i] = a.Velocity.X; _vz[i] = a.Velocity.Z;
             _r[i] = a.radius;
             maxRadius = MathF.Max(maxRadius, a.radius);
@@ -114,7 +115,7 @@ internal sealed class NavCrowd
         }
 
         // moving an agent moves what hangs below it; agents that are all roots move independently
-        if (roots) group.For(n, AgentsPerPart, _apply);
+        if (_roots) group.For(n, AgentsPerPart, _apply);
         else Apply(0, n);
         Array.Clear(_agent, 0, n); // no hold on agents that leave
     }
@@ -164,11 +165,20 @@ internal sealed class NavCrowd
             // pairs and queues need only the agents close by; the nearest neighbours usually are
             // too, and the rest of the sensing range is searched only when too few were found
             float close = probe.Queueing ? MathF.Max(contact, r + maxRadius + probe.Slack) : contact;
-            if (probe.Walking) close = MathF.Max(close, MathF.Min(sense, CloseSense));
             int pairsFrom = part.Pairs;
-            Scan(ref probe, part, close, 0f, true);
-            if (probe.Walking && close < sense && probe.NearCount < MaxNeighbours)
-                Scan(ref probe, part, sense, close * close, false);
+            if (probe.Walking && _sparse[i])
+            {
+                // too few close by last frame: one search of the whole range
+                Scan(ref probe, part, MathF.Max(close, sense), 0f, true);
+            }
+            else
+            {
+                if (probe.Walking) close = MathF.Max(close, MathF.Min(sense, CloseSense));
+                Scan(ref probe, part, close, 0f, true);
+                if (probe.Walking && close < sense && probe.NearCount < MaxNeighbours)
+                    Scan(ref probe, part, sense, close * close, false);
+            }
+            _sparse[i] = probe.Walking && probe.NearCount < MaxNeighbours;
             part.SortPairs(pairsFrom);
 
             bool walking = probe.Walking, queued = probe.Queued;
@@ -385,8 +395,9 @@ internal sealed class NavCrowd
 
     private void Apply(NavAgent a, int i, float dt)
     {
-        var t = a.transform;
-        var old = t.position;
+        // a root's position is still the one read at the start of the step; an agent below
+        // another may have been carried along by it since
+        var old = _roots ? new Vector3(_x[i], _y[i], _z[i]) : a.transform.position;
         float x = _nx[i], z = _nz[i];
         float y = _ny[i]; // the height where Confine left it
         if (float.IsNaN(y) || MathF.Abs(y - NavSurface.HeightAt(old.X, old.Z)) > NavSurface.MaxStepHeight)
@@ -395,7 +406,7 @@ internal sealed class NavCrowd
             x = old.X; z = old.Z; y = old.Y;
         }
         a.Velocity = new Vector3((x - old.X) / dt, 0f, (z - old.Z) / dt);
-        if (x != old.X || z != old.Z || y != old.Y) t.position = new Vector3(x, y, z);
+        if (x != old.X || z != old.Z || y != old.Y) a.transform.position = new Vector3(x, y, z);
         if (_walking[i] && a.updateRotation) Turn(a, _sx[i], _sz[i], dt);
     }
 
@@ -426,13 +437,13 @@ internal sealed class NavCrowd
         if (_x.Length >= n) return;
         int size = Math.Max(n, _x.Length * 2);
         _agent = new NavAgent[size];
-        _x = new float[size]; _z = new float[size]; _vx = new float[size]; _vz = new float[size];
+        _x = new float[size]; _y = new float[size]; _z = new float[size]; _vx = new float[size]; _vz = new float[size];
         _r = new float[size]; _prefX = new float[size]; _prefZ = new float[size];
         _nx = new float[size]; _nz = new float[size]; _ny = new float[size]; _sx = new float[size]; _sz = new float[size];
         _yield = new float[size];
         _endX = new float[size]; _endZ = new float[size]; _aimX = new float[size]; _aimZ = new float[size];
         _left = new float[size];
-        _walkedBefore = new bool[size]; _walking = new bool[size];
+        _walkedBefore = new bool[size]; _walking = new bool[size]; _sparse = new bool[size];
         _near = new int[size * MaxNeighbours]; _nearCount = new int[size];
         EnsurePairs(size * PairsPerAgent);
     }
