@@ -25,7 +25,7 @@ internal sealed class NavAgentGrid
     private float[] _z = new float[64];
     private float[] _r = new float[64];
 
-    private float _cellSize = FinestCell;
+    private float _cellSize = FinestCell, _perCell = 1f / FinestCell;
     private int _minX, _minZ, _width, _depth;
 
     public float CellSize => _cellSize;
@@ -46,6 +46,7 @@ internal sealed class NavAgentGrid
         _cellSize = FinestCell;
         while (true)
         {
+            _perCell = 1f / _cellSize;
             _minX = Floor(lowX); _minZ = Floor(lowZ);
             long width = (long)Floor(highX) - _minX + 1, depth = (long)Floor(highZ) - _minZ + 1;
             if (width * depth <= limit || _cellSize >= 1e30f)
@@ -139,7 +140,7 @@ internal sealed class NavAgentGrid
 
     private int Floor(float v)
     {
-        float cell = MathF.Floor(v / _cellSize);
+        float cell = MathF.Floor(v * _perCell);
         return cell >= int.MaxValue / 4 ? int.MaxValue / 4 : cell <= int.MinValue / 4 ? int.MinValue / 4 : (int)cell;
     }
 

@@ -49,6 +49,8 @@ internal sealed class NavCrowd
     private float[] _x = [], _y = [], _z = [], _vx = [], _vz = [], _r = [], _prefX = [], _prefZ = [];
     private float[] _nx = [], _nz = [], _ny = [], _sx = [], _sz = [], _yield = [];
     private float[] _endX = [], _endZ = [], _aimX = [], _aimZ = [], _left = [];
+    private float[] _speed = [], _acceleration = [], _sinceProgress = [];
+    private bool[] _waiting = [];
     private bool[] _walkedBefore = [], _walking = [], _sparse = [];
     private int[] _near = [], _nearCount = [];
     private int[] _pairA = new int[256], _pairB = new int[256];
@@ -86,6 +88,8 @@ internal sealed class NavCrowd
             _x[i] = p.X; _y[i] = p.Y; _z[i] = p.Z;
             _vx[i] = a.Velocity.X; _vz[i] = a.Velocity.Z;
             _r[i] = a.radius;
+            _speed[i] = a.speed;
+            _acceleration[i] = a.acceleration;
             maxRadius = MathF.Max(maxRadius, a.radius);
             maxSpeed = MathF.Max(maxSpeed, a.speed);
             var step = NavRouteFollower.Follow(a, grid, p.X, p.Z, dt);
@@ -96,6 +100,8 @@ internal sealed class NavCrowd
             _left[i] = step.Left;
             // an agent resting at its destination steps aside for one still walking to its own
             _yield[i] = (a.Arrived || a.Waiting) && !a.isStopped ? RestingYield : 1f;
+            _waiting[i] = a.Waiting;
+            _sinceProgress[i] = a.SinceProgress;
         }
 
         _grid.Build(_x, _z, _r, n);
@@ -142,10 +148,10 @@ internal sealed class NavCrowd
         float dt = _dt, maxRadius = _maxRadius, maxSpeed = _maxSpeed;
         for (int i = start; i < end; i++)
         {
-            var a = _agent[i];
+            bool waiting = _waiting[i];
             var probe = new Probe
             {
-                I = i, X = _x[i], Z = _z[i], R = _r[i], Speed = a.speed,
+                I = i, X = _x[i], Z = _z[i], R = _r[i], Speed = _speed[i],
                 Walking = _walkedBefore[i],
                 Near = _near.AsSpan(i * MaxNeighbours, MaxNeighbours),
                 NearD2 = nearD2, NearOrderX = nearOrderX, NearOrderZ = nearOrderZ,
@@ -156,8 +162,8 @@ internal sealed class NavCrowd
             float range = MathF.Max(contact, sense);
             probe.Sense2 = sense * sense;
             probe.Reach = (speed + maxSpeed) * dt;
-            probe.Queueing = a.Waiting || (probe.Walking && a.SinceProgress >= QueueAfterSeconds);
-            probe.Slack = a.Waiting ? QueueRelease : QueueTouch;
+            probe.Queueing = waiting || (probe.Walking && _sinceProgress[i] >= QueueAfterSeconds);
+            probe.Slack = waiting ? QueueRelease : QueueTouch;
             // a queue only looks as far as the cells around the range reach
             probe.QueueX0 = NavAgentGrid.OrderCell(probe.X - range); probe.QueueX1 = NavAgentGrid.OrderCell(probe.X + range);
             probe.QueueZ0 = NavAgentGrid.OrderCell(probe.Z - range); probe.QueueZ1 = NavAgentGrid.OrderCell(probe.Z + range);
@@ -186,12 +192,13 @@ internal sealed class NavCrowd
             _walking[i] = walking && !queued;
             if (walking && queued)
             {
-                a.Waiting = true;
+                _agent[i].Waiting = true;
                 _prefX[i] = 0f; _prefZ[i] = 0f;
             }
-            else if (a.Waiting && !queued)
+            else if (waiting && !queued)
             {
                 // the way has cleared: walk on next frame
+                var a = _agent[i];
                 a.Waiting = false;
                 a.BestLeft = float.PositiveInfinity;
                 a.SinceProgress = 0f;
@@ -258,26 +265,25 @@ internal sealed class NavCrowd
         float dt = _dt;
         for (int i = start; i < end; i++)
         {
-            var a = _agent[i];
-            float vx = _vx[i], vz = _vz[i];
+            float vx = _vx[i], vz = _vz[i], speed = _speed[i];
             float tx = _prefX[i], tz = _prefZ[i];
             int near = _nearCount[i];
             if (_walking[i] && near > 0)
             {
                 var wanted = new Vector2(tx, tz);
                 bool standing = Plan(planner, i, dt, true, near);
-                bool safe = planner.Solve(wanted, a.speed, out var v);
+                bool safe = planner.Solve(wanted, speed, out var v);
                 if (standing && (!safe || Vector2.Dot(v, wanted) < MinHeadway * wanted.LengthSquared()))
                 {
                     // no way round the agents standing in the way: walk on and push them aside
                     Plan(planner, i, dt, false, near);
-                    planner.Solve(wanted, a.speed, out v);
+                    planner.Solve(wanted, speed, out v);
                 }
                 tx = v.X; tz = v.Y;
             }
 
             float dvx = tx - vx, dvz = tz - vz;
-            Clamp(ref dvx, ref dvz, a.acceleration * dt);
+            Clamp(ref dvx, ref dvz, _acceleration[i] * dt);
             vx += dvx; vz += dvz;
             _sx[i] = vx; _sz[i] = vz;
             _nx[i] = _x[i] + vx * dt;
@@ -443,6 +449,8 @@ internal sealed class NavCrowd
         _yield = new float[size];
         _endX = new float[size]; _endZ = new float[size]; _aimX = new float[size]; _aimZ = new float[size];
         _left = new float[size];
+        _speed = new float[size]; _acceleration = new float[size]; _sinceProgress = new float[size];
+        _waiting = new bool[size];
         _walkedBefore = new bool[size]; _walking = new bool[size]; _sparse = new bool[size];
         _near = new int[size * MaxNeighbours]; _nearCount = new int[size];
         EnsurePairs(size * PairsPerAgent);
