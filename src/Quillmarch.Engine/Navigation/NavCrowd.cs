@@ -106,13 +106,14 @@ internal sealed class NavCrowd
 
         _grid.Build(_x, _z, _r, n);
         _dt = dt; _maxRadius = maxRadius; _maxSpeed = maxSpeed;
-        var group = WorkerGroup.Simulation;
-        EnsureParts(group.Parts);
+        // a crowd too small to split never wakes the simulation's group
+        var group = n >= 2 * AgentsPerPart ? WorkerGroup.Simulation : null;
+        EnsureParts(group?.Parts ?? 1);
         _partsTaken = 0;
-        group.For(n, AgentsPerPart, _sense);
+        For(group, n, _sense);
         GatherPairs();
         _partsTaken = 0;
-        group.For(n, AgentsPerPart, _steer);
+        For(group, n, _steer);
 
         for (int round = 0; round < ResolveRounds; round++)
         {
@@ -121,9 +122,15 @@ internal sealed class NavCrowd
         }
 
         // moving an agent moves what hangs below it; agents that are all roots move independently
-        if (_roots) group.For(n, AgentsPerPart, _apply);
+        if (_roots) For(group, n, _apply);
         else Apply(0, n);
         Array.Clear(_agent, 0, n); // no hold on agents that leave
+    }
+
+    private static void For(WorkerGroup? group, int n, Action<int, int> body)
+    {
+        if (group == null) body(0, n);
+        else group.For(n, AgentsPerPart, body);
     }
 
     /// Agent i's nearest neighbours of the last step, nearest first (none unless it was walking).
