@@ -108,7 +108,7 @@ internal sealed class NavCrowd
         _dt = dt; _maxRadius = maxRadius; _maxSpeed = maxSpeed;
         // a crowd too small to split never wakes the simulation's group
         var group = n >= 2 * AgentsPerPart ? WorkerGroup.Simulation : null;
-        EnsureParts(group?.Parts ?? 1);
+        EnsureParts(group == null ? 1 : group.Parts * 2); // a group's For cuts up to two parts per thread
         _partsTaken = 0;
         For(group, n, _sense);
         GatherPairs();
