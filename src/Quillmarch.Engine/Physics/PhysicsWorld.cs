@@ -237,9 +237,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
         var filter = new CollisionFilter(this);
         world.BroadPhaseFilter = filter;
-        // contacts gather their points over the steps they last instead of clipping a whole
-        // manifold every step: the same rest for a lying ragdoll at a quarter less narrow phase
-        world.EnableAuxiliaryContactPoints = false;
         // pairs that cannot touch never enter the broad phase's list, so no step asks about them
         var keep = world.DynamicTree.Filter;
         _pairFilter = (a, b) => keep(a, b) && filter.Pairable(a, b);
