@@ -39,7 +39,7 @@ public sealed class ReplayRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":1,\"scenes\":[{\"ra", "damaged")]
+    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":2,\"scenes\":[{\"ra", "damaged")]
     [InlineData("{\"LEVEL\":{\"i\":3}}", "not a replay")]
     [InlineData("{\"format\":\"quillmarch-replay\",\"version\":9,\"scenes\":[]}", "another version")]
     public void A_file_that_is_no_replay_of_this_version_gives_one_line_and_exit_code_2(string content, string reason)

@@ -6,7 +6,8 @@ namespace Quillmarch.Game.Watch;
 /// The result is kept to tell a replay that went astray.
 public sealed class BattleReplay
 {
-    public const int CurrentVersion = 1;
+    // 2: fallen figures now come to rest in the physics, so a battle saved by version 1 plays out differently
+    public const int CurrentVersion = 2;
 
     /// Earlier scenes kept at most; a longer run of reloads at one level is cut (and marked).
     public const int MaxScenes = 8;

@@ -39,12 +39,12 @@ public sealed class ReplayFileTests
 
     [Theory]
     [InlineData("", "damaged")]
-    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":1,\"scenes\":[{\"random\":[1,2", "damaged")]
+    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":2,\"scenes\":[{\"random\":[1,2", "damaged")]
     [InlineData("{\"level\":3}", "not a replay")]
     [InlineData("[1,2,3]", "not a replay")]
     [InlineData("{\"format\":\"quillmarch-replay\",\"version\":99,\"scenes\":[]}", "another version")]
-    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":1,\"complete\":true,\"scenes\":[]}", "no battle")]
-    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":1,\"complete\":true}", "damaged")]
+    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":2,\"complete\":true,\"scenes\":[]}", "no battle")]
+    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":2,\"complete\":true}", "damaged")]
     public void A_damaged_or_foreign_file_is_refused_with_a_message_that_says_why(string json, string reason)
     {
         var e = Assert.Throws<FormatException>(() => ReplayFile.FromJson(json));
