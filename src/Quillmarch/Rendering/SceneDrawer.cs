@@ -40,7 +40,7 @@ public sealed class SceneDrawer
     /// gatherParts: how many threads share the gathering (the calling one included).
     public SceneDrawer(int gatherParts) => _gathering = new SceneGathering(gatherParts);
 
-    public SceneDrawer() : this(WorkerGroup.SuggestedParts)
+    public SceneDrawer() : this(SceneGathering.SuggestedParts)
     {
     }
 
