@@ -96,7 +96,7 @@ public sealed class SceneGatherer
         for (int i = 0; i < list.Count; i++)
         {
             var bounds = list[i].Bounds.Transform(world);
-            if (!_view.SphereVisible(bounds.center, bounds.extents.Length())) continue;
+            if (!_view.BoxVisible(bounds)) continue;
             Instances++;
             _instanced.Add(new InstancedPart(list[i], material, world, mirrored, _view.Distance(bounds.center)));
         }
