@@ -165,7 +165,7 @@ static int RunDesktop(CommandLine options)
     // the stored display choices that only a new window can take
     bool vSync = Quillmarch.Game.Battle.DisplaySettings.vSyncCount > 0;
     bool multisample = Quillmarch.Game.Battle.DisplaySettings.antiAliasing > 0;
-    using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, vSync, Multisample: multisample));
+    using var host = DesktopHost.Open(new HostSettings(options.WindowWidth, options.WindowHeight, options.Fullscreen, vSync, Multisample: multisample, FollowsDisplaySettings: true));
     if (host == null)
     {
         Console.Error.WriteLine("no window could be opened; try --headless");

@@ -8,6 +8,8 @@ public enum Space { Self, World }
 /// Axes: +X right, +Y up, +Z forward (left-handed). Euler angles are degrees, applied z, then x,
 /// then y, so (0, 90, 0) turns +Z into +X and a positive x angle pitches forward down.
 /// World values are cached and recomputed only after this transform or an ancestor changed.
+/// Reading them from several threads at once is safe while nothing is being set: threads that
+/// race to bring the same transform up to date write the same numbers.
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
@@ -17,7 +19,13 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _dirty = true;
+    // A setter only flags its own transform; a reader finds out whether an ancestor moved by
+    // comparing the parent's count of world updates with the one it last built on. So setting
+    // a bone touches nothing but that bone (figures are posed on several threads at once), and
+    // the world values are worked out only when asked for.
+    private bool _localChanged = true;
+    private int _worldUpdates;
+    private int _parentUpdatesSeen;
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
@@ -41,19 +49,19 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; _localChanged = true; }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); _localChanged = true; }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; _localChanged = true; }
     }
 
     public Vector3 localEulerAngles
@@ -128,11 +136,11 @@ public sealed class Transform
         {
             var parentScale = newParent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
-            MarkDirty();
+            _localChanged = true;
             position = worldPosition;
             rotation = worldRotation;
         }
-        MarkDirty();
+        _localChanged = true; // built on another parent's updates now
         sceneObject.OnParentChanged();
     }
 
@@ -222,18 +230,16 @@ public sealed class Transform
 
     internal void DetachFromParentForTeardown()
     {
+        // a world value that was out of date is worked out afresh, without the parent
+        if (!IsUpToDate()) _localChanged = true;
         _parent?._children.Remove(this);
         _parent = null;
     }
 
-    private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+    private bool IsUpToDate() =>
+        !_localChanged && (_parent == null || (_parent.IsUpToDate() && _parent._worldUpdates == _parentUpdatesSeen));
 
-    private void MarkDirty()
-    {
-        if (_dirty) return; // descendants of a dirty transform are already dirty
-        _dirty = true;
-        foreach (var child in _children) child.MarkDirty();
-    }
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
     /// Scale, then rotation, then translation, built directly: the same numbers as the product of
     /// the three matrices (their zeros add nothing), for a third of the work.
@@ -252,18 +258,24 @@ public sealed class Transform
 
     private void Refresh()
     {
-        if (!_dirty) return;
-        var local = LocalMatrix(_localPosition, _localRotation, _localScale);
-        if (_parent == null)
+        var parent = _parent;
+        if (parent == null)
         {
-            _localToWorld = local;
+            if (!Volatile.Read(ref _localChanged)) return;
+            _localToWorld = LocalMatrix(_localPosition, _localRotation, _localScale);
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = local * _parent.localToWorldMatrix;
-            _worldRotation = Quaternion.Normalize(_parent.rotation * _localRotation);
+            parent.Refresh();
+            int parentUpdates = Volatile.Read(ref parent._worldUpdates);
+            if (!Volatile.Read(ref _localChanged) && parentUpdates == _parentUpdatesSeen) return;
+            _localToWorld = LocalMatrix(_localPosition, _localRotation, _localScale) * parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _parentUpdatesSeen = parentUpdates;
         }
-        _dirty = false;
+        // released after the values: a thread that sees the count or the flag sees them too
+        Volatile.Write(ref _worldUpdates, _worldUpdates + 1);
+        Volatile.Write(ref _localChanged, false);
     }
 }

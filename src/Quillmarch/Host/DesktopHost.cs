@@ -125,6 +125,7 @@ public sealed class DesktopHost : IDisposable
     // the settings menu turns v-sync on and off while the game runs
     private void ApplyVSync()
     {
+        if (!_settings.FollowsDisplaySettings) return;
         bool wanted = Game.Battle.DisplaySettings.vSyncCount > 0;
         if (wanted == _vSync) return;
         _vSync = wanted;

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Quillmarch.Rendering;
 
 /// Where the last drawn frame spent its time on the calling thread, as Stopwatch timestamps:
-/// bringing transforms up to date, gathering (culling, building matrices and merged vertices,
-/// shared with the gathering threads), submitting the scene's draws
+/// setting the frame up, gathering (bringing transforms up to date, culling, building matrices
+/// and merged vertices, shared with the gathering threads), submitting the scene's draws
 /// (llvmpipe runs its geometry stage inside these), and the interface. Cheap enough to keep on.
 public sealed class RenderTimings
 {

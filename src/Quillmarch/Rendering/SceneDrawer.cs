@@ -40,7 +40,7 @@ public sealed class SceneDrawer
     /// gatherParts: how many threads share the gathering (the calling one included).
     public SceneDrawer(int gatherParts) => _gathering = new SceneGathering(gatherParts);
 
-    public SceneDrawer() : this(WorkerGroup.SuggestedParts)
+    public SceneDrawer() : this(SceneGathering.SuggestedParts)
     {
     }
 
@@ -230,12 +230,30 @@ public sealed class SceneDrawer
         var up = View.Up;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // blended effects first, then the glowing ones: each change of blend mode ends raylib's
+        // batch (a draw call), and a battle's hundreds of effects would otherwise alternate;
+        // adding light does not depend on the order
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            calls += DrawParticles(list, additive, ref budget, right, up);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        return calls;
+    }
+
+    private int DrawParticles(IReadOnlyList<ParticleEffect> list, bool additive, ref int budget, Vector3 right, Vector3 up)
+    {
+        int calls = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var effect = list[i];
-            if (effect.ParticleCount == 0) continue;
+            if (effect.ParticleCount == 0 || effect.additive != additive) continue;
             var particles = effect.Particles;
-            Rlgl.SetBlendMode(effect.additive ? BlendMode.Additive : BlendMode.Alpha);
             QuadBatch.Begin(_textures.Get(effect.texture));
             calls++;
             for (int k = 0; k < particles.Length; k++)
@@ -252,10 +270,6 @@ public sealed class SceneDrawer
             }
             QuadBatch.End();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
         return calls;
     }
 

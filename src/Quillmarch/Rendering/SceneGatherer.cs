@@ -76,9 +76,29 @@ public sealed class SceneGatherer
             var bounds = r.mesh.Bounds.Transform(world);
             float radius = bounds.extents.Length();
             if (!_view.SphereVisible(bounds.center, radius)) continue;
+            var material = r.sharedMaterial ?? DefaultMaterial;
+            bool mirrored = world.GetDeterminant() < 0f;
+            // see-through meshes stay whole: their pieces would be sorted apart
+            if (!material.transparent && MeshCells.For(r.mesh) is { } cells)
+            {
+                AddCells(cells, material, world, mirrored);
+                continue;
+            }
             float distance = _view.Distance(bounds.center);
             var mesh = LowPolyMeshes.ForDistance(r.mesh, distance);
-            Add(mesh, r.sharedMaterial ?? DefaultMaterial, world, world.GetDeterminant() < 0f, distance, radius);
+            Add(mesh, material, world, mirrored, distance, radius);
+        }
+    }
+
+    private void AddCells(MeshCells cells, EngineMaterial material, in Matrix4x4 world, bool mirrored)
+    {
+        var list = cells.Cells;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var bounds = list[i].Bounds.Transform(world);
+            if (!_view.BoxVisible(bounds)) continue;
+            Instances++;
+            _instanced.Add(new InstancedPart(list[i], material, world, mirrored, _view.Distance(bounds.center)));
         }
     }
 

@@ -3,18 +3,15 @@ using Quillmarch.Engine.Core;
 
 namespace Quillmarch.Rendering;
 
-/// A frame's gathering shared by a few threads: the calling one brings the transforms up to date
-/// while the others gather right behind it (see <see cref="GatherSchedule"/>), then it helps with
-/// what is left. Each thread fills a <see cref="SceneGatherer"/> of its own, which the drawing
-/// thread then draws; nothing here calls GL, so it runs headless too.
+/// A frame's gathering shared by a few threads, the calling one included, block by block (see
+/// <see cref="GatherSchedule"/>). Each thread fills a <see cref="SceneGatherer"/> of its own, which
+/// the drawing thread then draws; nothing here calls GL, so it runs headless too.
 public sealed class SceneGathering : IDisposable
 {
     private readonly WorkerGroup _workers;
     private readonly SceneGatherer[] _gatherers;
     private readonly GatherSchedule _schedule = new();
     private readonly Action<int> _gatherPart;
-    private ViewSetup? _view;
-    private RenderTimings? _timings;
 
     /// parts: how many threads share the work, the calling one included.
     public SceneGathering(int parts)
@@ -32,23 +29,18 @@ public sealed class SceneGathering : IDisposable
     public int MergedVertices { get; private set; }
     public int MergedTriangles { get; private set; }
 
-    /// Gathers everything the view sees; with timings, marks when the preparation ended.
+    /// The number of threads worth gathering on: half the cores, at most eight. The rasteriser's
+    /// threads are idle while a frame is gathered (the last one was shown before it started).
+    public static int SuggestedParts => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+
+    /// Gathers everything the view sees; with timings, marks when the gathering started.
     public void Run(ViewSetup view, RenderTimings? timings = null)
     {
         if (RenderRegistry.ShadowCasters.Count > 0) _ = ShadowCaster.SoftDisc; // made once, on first use
         _schedule.Begin();
         foreach (var gatherer in _gatherers) gatherer.Begin(view);
-        _view = view;
-        _timings = timings;
-        try
-        {
-            _workers.Run(_gatherPart);
-        }
-        finally
-        {
-            _view = null;
-            _timings = null;
-        }
+        timings?.MarkPrepareEnd();
+        _workers.Run(_gatherPart);
         int instances = 0, vertices = 0, triangles = 0;
         foreach (var gatherer in _gatherers)
         {
@@ -67,13 +59,5 @@ public sealed class SceneGathering : IDisposable
         foreach (var gatherer in _gatherers) gatherer.Merged.Unload();
     }
 
-    private void GatherPart(int part)
-    {
-        if (part == 0)
-        {
-            _schedule.Prepare();
-            _timings?.MarkPrepareEnd();
-        }
-        _gatherers[part].GatherAll(_schedule);
-    }
+    private void GatherPart(int part) => _gatherers[part].GatherAll(_schedule);
 }

@@ -4,7 +4,7 @@ using EngineCamera = Quillmarch.Engine.Rendering.Camera;
 
 namespace Quillmarch.Rendering;
 
-/// The camera of one frame: matrices for OpenGL and a sphere test against the view frustum.
+/// The camera of one frame: matrices for OpenGL and sphere and box tests against the view frustum.
 /// The engine's frame is left-handed, OpenGL's right-handed: the view mirrors Z
 /// (scale(1, 1, −1) after the engine's view), so world coordinates stay the engine's own.
 public sealed class ViewSetup
@@ -15,7 +15,7 @@ public sealed class ViewSetup
     private float _near, _far;
     private Vector2 _sideX, _sideY; // inward normals of the side planes in view space (x/z and y/z)
     private float _halfWidth, _halfHeight; // of an orthographic view
-    private float _tanY;
+    private float _tanX, _tanY;
     private float _pixelsPerUnitAtOne;
 
     public Vector3 Position { get; private set; }
@@ -44,6 +44,7 @@ public sealed class ViewSetup
         float aspect = height > 0 ? (float)width / height : 1f;
         float tanY = MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f);
         float tanX = tanY * aspect;
+        _tanX = tanX;
         _tanY = tanY;
         _pixelsPerUnitAtOne = height / (2f * tanY);
         _sideX = Vector2.Normalize(new Vector2(-1, tanX));
@@ -70,6 +71,26 @@ public sealed class ViewSetup
         if (_sideX.X * MathF.Abs(p.X) + _sideX.Y * p.Z < -radius) return false;
         if (_sideY.X * MathF.Abs(p.Y) + _sideY.Y * p.Z < -radius) return false;
         return true;
+    }
+
+    /// False only when the box (along the world axes) lies wholly beyond one face of the
+    /// frustum: tighter than a sphere around a wide, flat box such as a piece of a field.
+    public bool BoxVisible(in Engine.Rendering.Bounds box)
+    {
+        int outside = ~0;
+        for (int i = 0; i < 8 && outside != 0; i++)
+        {
+            var corner = box.center + box.extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            outside &= Outside(Vector3.Transform(corner, _view));
+        }
+        return outside == 0;
+    }
+
+    // one bit for each face of the frustum the camera-space point is beyond
+    private int Outside(Vector3 p)
+    {
+        float x = Orthographic ? _halfWidth : p.Z * _tanX, y = Orthographic ? _halfHeight : p.Z * _tanY;
+        return (p.Z < _near ? 1 : 0) | (p.Z > _far ? 2 : 0) | (p.X > x ? 4 : 0) | (p.X < -x ? 8 : 0) | (p.Y > y ? 16 : 0) | (p.Y < -y ? 32 : 0);
     }
 
     /// Screen row (from the top) where the ground plane's horizon lies; past the top when the camera looks down steeply.

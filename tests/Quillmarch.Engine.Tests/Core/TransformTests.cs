@@ -107,4 +107,88 @@ public sealed class TransformTests : IDisposable
         t.Translate(new Vector3(0, 0, 2), Space.World);
         Near(new Vector3(2, 0, 2), t.position);
     }
+
+    // what the world values must be: worked out from the locals up the whole chain, every time
+    private static (Matrix4x4 World, Quaternion Rotation) FromScratch(Transform t)
+    {
+        var local = Transform.LocalMatrix(t.localPosition, t.localRotation, t.localScale);
+        if (t.parent == null) return (local, t.localRotation);
+        var (parentWorld, parentRotation) = FromScratch(t.parent);
+        return (local * parentWorld, Quaternion.Normalize(parentRotation * t.localRotation));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Cached_world_values_always_equal_those_worked_out_afresh(int seed)
+    {
+        // random edits, re-parentings and reads in any order, so that caches are left half up to date
+        var random = new Random(seed);
+        float Next(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        var all = new Transform[16];
+        for (int i = 0; i < all.Length; i++)
+        {
+            all[i] = new SceneObject($"t{i}").transform;
+            if (i > 0 && random.Next(4) > 0) all[i].SetParent(all[random.Next(i)], keepWorld: false);
+        }
+        for (int step = 0; step < 600; step++)
+        {
+            var t = all[random.Next(all.Length)];
+            switch (random.Next(8))
+            {
+                case 0: t.localPosition = new Vector3(Next(5), Next(5), Next(5)); break;
+                case 1: t.localRotation = new Quaternion(Next(1), Next(1), Next(1), 1f); break;
+                case 2: t.localScale = new Vector3(1f + Next(0.5f), 1f + Next(0.5f), 1f + Next(0.5f)); break;
+                case 3: t.position = new Vector3(Next(5), Next(5), Next(5)); break;
+                case 4: t.rotation = Quaternion.Normalize(new Quaternion(Next(1), Next(1), Next(1), 1f)); break;
+                case 5:
+                    var parent = random.Next(5) == 0 ? null : all[random.Next(all.Length)];
+                    if (parent == null || !parent.IsChildOf(t)) t.SetParent(parent, keepWorld: random.Next(2) == 0);
+                    break;
+                default: _ = t.position; break; // a read brings this one and its ancestors up to date
+            }
+            foreach (var checkedOne in all)
+            {
+                if (random.Next(3) != 0) continue; // leave some stale for later steps
+                var (world, rotation) = FromScratch(checkedOne);
+                Assert.True(world == checkedOne.localToWorldMatrix && rotation == checkedOne.rotation,
+                    $"seed {seed}, step {step}: '{checkedOne.name}' kept an out-of-date world value");
+            }
+        }
+    }
+
+    [Fact]
+    public void Many_threads_reading_the_same_moved_figures_all_get_the_fresh_values()
+    {
+        // a drawer reads bones on several threads; the figures share a parent, which they race to update
+        var army = new SceneObject("army").transform;
+        var bones = new List<Transform>();
+        for (int f = 0; f < 40; f++)
+        {
+            var parent = army;
+            for (int depth = 0; depth < 6; depth++)
+            {
+                var bone = new SceneObject($"figure {f} bone {depth}").transform;
+                bone.SetParent(parent, keepWorld: false);
+                bone.localPosition = new Vector3(f, 0.3f, 0);
+                bones.Add(bone);
+                parent = bone;
+            }
+        }
+        for (int round = 0; round < 20; round++)
+        {
+            army.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, round * 0.3f);
+            for (int i = 0; i < bones.Count; i += 3) bones[i].localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, round * 0.1f + i);
+            var read = new Matrix4x4[bones.Count];
+            // deepest first from every thread, so several climb the same chains at once
+            Parallel.For(0, 4, _ =>
+            {
+                for (int i = bones.Count - 1; i >= 0; i--) read[i] = bones[i].localToWorldMatrix;
+            });
+            for (int i = 0; i < bones.Count; i++)
+                Assert.True(FromScratch(bones[i]).World == read[i], $"round {round}: '{bones[i].name}' read a stale world value");
+        }
+    }
 }
