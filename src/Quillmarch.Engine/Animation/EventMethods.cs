@@ -10,14 +10,19 @@ namespace Quillmarch.Engine.Animation;
 internal static class EventMethods
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type Type, string Name), (MethodInfo? Method, bool WrongShape)> Cache = new();
 
     /// The callable method, or null; <paramref name="wrongShape"/> is set when a method of that name
     /// exists but takes arguments or returns a value.
     internal static MethodInfo? Find(Type type, string name, out bool wrongShape)
     {
-        var method = Cache.GetOrAdd((type, name), static key => Lookup(key.Type, key.Name));
-        wrongShape = method == null && HasAnyNamed(type, name);
+        // rebinding asks again for every behaviour of an object, so the answer is kept whole
+        var (method, shape) = Cache.GetOrAdd((type, name), static key =>
+        {
+            var found = Lookup(key.Type, key.Name);
+            return (found, found == null && HasAnyNamed(key.Type, key.Name));
+        });
+        wrongShape = shape;
         return method;
     }
 
