@@ -55,6 +55,7 @@ public sealed class CrowdPosingTests : IDisposable
         var target = Figure(RunAndAttack);
         var twin = Figure(RunAndAttack);
         twin.sceneObject.AddComponent<ClipPlayer>(); // a second player on the object: the twin poses in its turn
+        Assert.True(((IAnimated)twin).SharesBones && !((IAnimated)target).SharesBones, "the twin must pose in its turn and the target ahead");
         for (int i = 0; i < Crowd; i++) Figure(RunAndAttack);
         poker.Change = () =>
         {
