@@ -21,6 +21,8 @@ public sealed class NavigationSystem : IEngineSystem
     /// Agents on the surface, in the order they were placed.
     public IReadOnlyList<NavAgent> Agents => _agents;
 
+    internal NavCrowd Crowd => _crowd;
+
     /// Route requests still waiting.
     public int PendingRoutes => _requests.Count;
 

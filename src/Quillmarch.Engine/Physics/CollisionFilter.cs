@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -8,6 +9,7 @@ namespace Quillmarch.Engine.Physics;
 /// multi-threaded, so it only reads.
 internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
@@ -21,5 +23,22 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         // triggers are found by TriggerPairs and never push
         if (colliderA == null || colliderB == null || colliderA.isTrigger || colliderB.isTrigger) return false;
         return !world.LayersIgnored(colliderA.Layer, colliderB.Layer);
+    }
+
+    /// Whether the broad phase should keep the pair at all. Asked once, when the two boxes start
+    /// to overlap, so it only turns away pairs that cannot touch for as long as nothing changes
+    /// (two pieces that do not move by physics, one ragdoll's parts, a trigger); the world asks
+    /// again for every pair after such a change. The rest waits for <see cref="Filter"/>, each step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool Pairable(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+        if (a.RigidBody.Tag is not PhysicsBody bodyA || b.RigidBody.Tag is not PhysicsBody bodyB) return true;
+        if (bodyA.Jitter.MotionType != MotionType.Dynamic && bodyB.Jitter.MotionType != MotionType.Dynamic) return false;
+        int group = bodyA.Group;
+        if (group != 0 && group == bodyB.Group) return false;
+        var colliderA = bodyA.ColliderOf(a);
+        var colliderB = bodyB.ColliderOf(b);
+        return colliderA == null || colliderB == null || (!colliderA.isTrigger && !colliderB.isTrigger);
     }
 }

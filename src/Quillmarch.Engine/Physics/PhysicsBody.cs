@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -35,6 +36,7 @@ internal sealed class PhysicsBody
     }
 
     internal JRigidBody Jitter { get; }
+    internal PhysicsWorld World => _world;
     internal Transform Transform { get; }
     internal RigidBody? Owner { get; }
     internal List<Collider> Colliders { get; } = new(1);
@@ -50,6 +52,9 @@ internal sealed class PhysicsBody
 
     /// Body position before the current step, for swept triggers.
     internal Vector3 PreStepPosition { get; private set; }
+
+    /// A dynamic body held static where it lies, until Thaw.
+    internal bool Frozen { get; private set; }
 
     internal int Group => Owner?.collisionGroup ?? 0;
     internal bool IsDynamic => Jitter.MotionType == MotionType.Dynamic;
@@ -107,6 +112,30 @@ internal sealed class PhysicsBody
 
     internal void MarkRemoved() => Removed = true;
 
+    /// Takes a resting dynamic body out of the simulation: it turns static where it lies, so it
+    /// costs no solving, and contacts only with bodies that still move.
+    internal void Freeze()
+    {
+        if (Frozen || Removed || !IsDynamic) return;
+        var j = Jitter;
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        j.MotionType = MotionType.Static;
+        Frozen = true;
+        Resync();
+    }
+
+    internal void Thaw()
+    {
+        if (!Frozen) return;
+        Frozen = false;
+        if (Removed) return;
+        Jitter.MotionType = MotionType.Dynamic;
+        Owner?.ApplyMass(Jitter);
+        Resync();
+        _world.PairsChanged();
+    }
+
     /// Recreates every shape, recentres the body on their common centre and resets its mass.
     internal void RebuildShapes()
     {
@@ -158,6 +187,7 @@ internal sealed class PhysicsBody
 
     // ---- the step ----
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeforeStep(float dt)
     {
         var j = Jitter;
@@ -178,6 +208,7 @@ internal sealed class PhysicsBody
         PreStepPosition = j.Position;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AfterStep()
     {
         var j = Jitter;
@@ -186,6 +217,7 @@ internal sealed class PhysicsBody
     }
 
     /// Takes the transform's pose if code moved it since the last step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowTransform()
     {
         var p = Transform.position;
@@ -199,6 +231,7 @@ internal sealed class PhysicsBody
 
     /// A kinematic body gets the velocity that carries it to its transform during the step, so it
     /// pushes what it meets instead of jumping into it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SteerTowardsTransform(float dt)
     {
         var j = Jitter;
@@ -218,6 +251,7 @@ internal sealed class PhysicsBody
         SetVelocities(j, delta / dt, AngularStep(j.Orientation, r) / dt);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SnapToTransform()
     {
         var j = Jitter;
@@ -227,6 +261,7 @@ internal sealed class PhysicsBody
         if (MathF.Abs(Quaternion.Dot(j.Orientation, SyncedRotation)) < 0.9999999f) j.Orientation = SyncedRotation;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteTransform()
     {
         var j = Jitter;
@@ -258,6 +293,7 @@ internal sealed class PhysicsBody
     }
 
     /// The rotation vector (axis times angle) that turns from into to.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 AngularStep(Quaternion from, Quaternion to)
     {
         var d = to * Quaternion.Conjugate(from);

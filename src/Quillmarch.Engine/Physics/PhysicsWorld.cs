@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Quillmarch.Engine.Core;
 using JWorld = Jitter2.World;
 using SolveMode = Jitter2.SolveMode;
@@ -19,6 +20,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly ContactReports _contacts = new();
     private readonly uint[] _ignoredLayers = new uint[32];
     private JWorld? _jitter;
+    private Func<Jitter2.Collision.IDynamicTreeProxy, Jitter2.Collision.IDynamicTreeProxy, bool>? _pairFilter;
+    private bool _pairsStale;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _substeps = 1;
     private int _nextColliderId;
@@ -61,6 +64,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public int TriggerCount => _triggers.TriggerCount;
     public int StepCount { get; private set; }
 
+    /// While on, every step adds its counts and Jitter's stage timings to <see cref="Stats"/>.
+    public bool CollectStats { get; set; }
+
+    public PhysicsStepStats Stats { get; } = new();
+
     /// Time of the last step without the callbacks it made: sync, simulation, write-back, triggers.
     public double LastStepMilliseconds { get; private set; }
 
@@ -85,6 +93,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     void IEngineSystem.FixedStep(float fixedDeltaTime) => Step(fixedDeltaTime);
 
     /// One physics step with its callbacks. The frame loop calls it; benchmarks may call it directly.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (dt <= 0f) return;
@@ -92,11 +101,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var parts = FrameProfile.Enabled ? FrameProfile.Now() : default;
         var world = Jitter;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        if (_pairsStale) RebuildPairs(world);
         _contacts.Reports.Clear();
         var solve = Profiled("FixedStep:Sync", parts);
         world.Step(dt, MultiThreaded || _bodies.Count >= ThreadedFromBodies);
+        if (CollectStats) Stats.Add(world, _bodies.Count, _triggers.TriggerCount);
         var writeBack = Profiled("FixedStep:Solve", solve);
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            // lone static pieces and frozen ones have nothing to write back: skip them unread
+            var body = _bodies[i];
+            if (body.Owner != null && !body.Frozen) body.AfterStep();
+        }
         var triggers = Profiled("FixedStep:WriteBack", writeBack);
         _triggers.Detect(world.DynamicTree, this);
         _contacts.Sort();
@@ -173,6 +189,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal void RecordContact(Arbiter arbiter) => _contacts.Record(arbiter);
 
+    /// A body became dynamic or changed group: pairs the broad phase turned away may touch now.
+    internal void PairsChanged() => _pairsStale = _jitter != null;
+
+    // handing the tree its filter again makes it ask about every overlapping pair anew
+    private void RebuildPairs(JWorld world)
+    {
+        _pairsStale = false;
+        world.DynamicTree.Filter = _pairFilter!;
+        if (CollectStats) Stats.PairRebuilds++;
+    }
+
     // ---- callbacks ----
 
     private void DispatchTriggers()
@@ -208,7 +235,12 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             SubstepCount = _substeps,
         };
-        world.BroadPhaseFilter = new CollisionFilter(this);
+        var filter = new CollisionFilter(this);
+        world.BroadPhaseFilter = filter;
+        // pairs that cannot touch never enter the broad phase's list, so no step asks about them
+        var keep = world.DynamicTree.Filter;
+        _pairFilter = (a, b) => keep(a, b) && filter.Pairable(a, b);
+        world.DynamicTree.Filter = _pairFilter;
         return world;
     }
 

@@ -4,14 +4,30 @@ using Quillmarch.Engine.Core;
 namespace Quillmarch.Engine.Physics;
 
 /// The parts of a ragdoll built by <see cref="RagdollBuilder"/>, kept on its root.
+/// A fallen figure can freeze where it lies: once every part has stayed slower than the rest
+/// speeds for <see cref="freezeAfterRestSeconds"/>, the parts turn static in their pose and cost
+/// the physics step next to nothing. Moving bodies still land on it and rays still hit it; a push
+/// on any part (a force, a velocity, a move, a wake-up) thaws the whole figure.
 public sealed class Ragdoll : Behaviour
 {
     private readonly List<RigidBody> _parts = [];
+    private float _restingFor;
 
     public IReadOnlyList<RigidBody> parts => _parts;
 
     /// Shared by every part, so they never touch each other.
     public int collisionGroup { get; internal set; }
+
+    /// Seconds of rest before the figure freezes; 0 never freezes it.
+    public float freezeAfterRestSeconds;
+
+    /// A part slower than this (units per second) is at rest...
+    public float restSpeed = 0.2f;
+
+    /// ...when it also turns slower than this (radians per second).
+    public float restAngularSpeed = 3f;
+
+    public bool isFrozen { get; private set; }
 
     /// Kinematic parts follow their transforms (an animated figure); dynamic ones fall.
     public bool isKinematic
@@ -42,5 +58,55 @@ public sealed class Ragdoll : Behaviour
         foreach (var part in _parts) part.AddExplosionForce(force, explosionPosition, radius, upwardsModifier, mode);
     }
 
-    internal void AddPart(RigidBody part) => _parts.Add(part);
+    /// Every dynamic part turns static where it is now.
+    public void Freeze()
+    {
+        foreach (var part in _parts) part.Body?.Freeze();
+        isFrozen = true;
+    }
+
+    /// The parts move again, from rest.
+    public void Thaw()
+    {
+        _restingFor = 0f;
+        if (!isFrozen) return;
+        isFrozen = false;
+        foreach (var part in _parts) part.Body?.Thaw();
+    }
+
+    internal void AddPart(RigidBody part)
+    {
+        _parts.Add(part);
+        part.Ragdoll = this;
+    }
+
+    // before each physics step, on the velocities the last one left
+    protected internal override void FixedUpdate()
+    {
+        if (freezeAfterRestSeconds <= 0f || isFrozen) return;
+        if (!Resting())
+        {
+            _restingFor = 0f;
+            return;
+        }
+        _restingFor += Time.FixedDeltaTime;
+        if (_restingFor >= freezeAfterRestSeconds) Freeze();
+    }
+
+    private bool Resting()
+    {
+        if (_parts.Count == 0) return false;
+        float linear = restSpeed * restSpeed;
+        float angular = restAngularSpeed * restAngularSpeed;
+        foreach (var part in _parts)
+        {
+            if (!part.Alive) continue;
+            // a part not yet in the world, or kinematic, is not lying anywhere
+            var body = part.Body;
+            if (body == null || !body.IsDynamic) return false;
+            var j = body.Jitter;
+            if (((Vector3)j.Velocity).LengthSquared() > linear || ((Vector3)j.AngularVelocity).LengthSquared() > angular) return false;
+        }
+        return true;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Quillmarch.Engine.Core;
@@ -24,6 +25,7 @@ public sealed class RigidBody : Behaviour
     private bool _isKinematic;
     private bool _freezeRotation;
     private bool _continuous;
+    private int _collisionGroup;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3 _pendingVelocity;
@@ -33,6 +35,9 @@ public sealed class RigidBody : Behaviour
     private Quaternion? _moveRotation;
 
     internal PhysicsBody? Body { get; private set; }
+
+    /// The ragdoll this body is a part of: it freezes and thaws with the others.
+    internal Ragdoll? Ragdoll { get; set; }
 
     public float mass
     {
@@ -81,6 +86,7 @@ public sealed class RigidBody : Behaviour
         set
         {
             if (_isKinematic == value) return;
+            Thaw();
             _isKinematic = value;
             if (Body != null) ApplyMotionType(Body.Jitter);
         }
@@ -109,7 +115,16 @@ public sealed class RigidBody : Behaviour
     }
 
     /// Bodies with the same non-zero group never touch each other (the parts of one ragdoll).
-    public int collisionGroup { get; set; }
+    public int collisionGroup
+    {
+        get => _collisionGroup;
+        set
+        {
+            if (_collisionGroup == value) return;
+            _collisionGroup = value;
+            Body?.World.PairsChanged();
+        }
+    }
 
     /// World velocity in units per second.
     public Vector3 velocity
@@ -117,6 +132,7 @@ public sealed class RigidBody : Behaviour
         get => Body != null ? Body.Jitter.Velocity : _velocity;
         set
         {
+            Thaw();
             if (Body == null) _velocity = value;
             else if (Body.IsDynamic) Body.Jitter.Velocity = value;
         }
@@ -128,6 +144,7 @@ public sealed class RigidBody : Behaviour
         get => Body != null ? Body.Jitter.AngularVelocity : _angularVelocity;
         set
         {
+            Thaw();
             if (Body == null) _angularVelocity = value;
             else if (Body.IsDynamic) Body.Jitter.AngularVelocity = value;
         }
@@ -150,13 +167,21 @@ public sealed class RigidBody : Behaviour
 
     public bool IsSleeping => Body != null && !Body.Jitter.IsActive;
 
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+    /// Held still where it came to rest, out of the simulation until something moves it.
+    public bool IsFrozen => Body is { Frozen: true };
+
+    public void WakeUp()
+    {
+        Thaw();
+        Body?.Jitter.SetActivationState(true);
+    }
 
     public void Sleep() => Body?.Jitter.SetActivationState(false);
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
+        Thaw();
         switch (mode)
         {
             case ForceMode.Force: _pendingVelocity += force * (Time.FixedDeltaTime / _mass); break;
@@ -170,6 +195,7 @@ public sealed class RigidBody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
+        Thaw();
         switch (mode)
         {
             case ForceMode.Force: _pendingAngularImpulse += torque * Time.FixedDeltaTime; break;
@@ -193,9 +219,25 @@ public sealed class RigidBody : Behaviour
     }
 
     /// Moves the body there at the next step; a kinematic body is swept there and pushes on the way.
-    public void MovePosition(Vector3 worldPosition) => _movePosition = worldPosition;
+    public void MovePosition(Vector3 worldPosition)
+    {
+        Thaw();
+        _movePosition = worldPosition;
+    }
 
-    public void MoveRotation(Quaternion worldRotation) => _moveRotation = worldRotation;
+    public void MoveRotation(Quaternion worldRotation)
+    {
+        Thaw();
+        _moveRotation = worldRotation;
+    }
+
+    /// A frozen body moves again, with the rest of its ragdoll.
+    private void Thaw()
+    {
+        if (Body is not { Frozen: true }) return;
+        if (Ragdoll != null) Ragdoll.Thaw();
+        else Body.Thaw();
+    }
 
     protected internal override void OnEnable()
     {
@@ -248,6 +290,7 @@ public sealed class RigidBody : Behaviour
 
     internal void ApplyMass(JRigidBody j) => j.SetMassInertia(_mass);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplyMoves()
     {
         if (_movePosition is { } p) transform.position = p;
@@ -257,6 +300,7 @@ public sealed class RigidBody : Behaviour
     }
 
     /// Velocity changes owed to forces since the last step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplyPending(JRigidBody j)
     {
         if (_pendingVelocity != Vector3.Zero)
@@ -303,6 +347,7 @@ public sealed class RigidBody : Behaviour
         if (j.MotionType != type)
         {
             j.MotionType = type;
+            if (type == MotionType.Dynamic) Body?.World.PairsChanged();
             if (_isKinematic)
             {
                 j.Velocity = JVector.Zero;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -36,6 +37,7 @@ internal sealed class TriggerPairs
     internal void Remove(Collider trigger) => _triggers.Remove(trigger);
 
     /// Compares this step's overlaps with the last step's and queues the callbacks.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Detect(DynamicTree tree, PhysicsWorld world)
     {
         Events.Clear();
@@ -70,6 +72,7 @@ internal sealed class TriggerPairs
     /// Still a pair worth reporting: in the world and not destroyed.
     internal static bool InWorld(Collider c) => c.Shape != null && c.Alive;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(Collider trigger, DynamicTree tree, PhysicsWorld world)
     {
         var shape = trigger.Shape;
@@ -104,6 +107,7 @@ internal sealed class TriggerPairs
     // a comparison delegate, made once: sorting through an IComparer makes a new one every call
     private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Touching(RigidBodyShape a, PhysicsBody bodyA, RigidBodyShape b, PhysicsBody bodyB, JVector sweepA)
     {
         var ja = bodyA.Jitter;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
@@ -147,6 +148,11 @@ public static class LargeBattleBenchmark
             _phase = Phase.Measuring;
             FrameProfile.Clear();
             FrameProfile.Enabled = verbose;
+            if (verbose && PhysicsWorld.Current is { } physics)
+            {
+                physics.Stats.Clear();
+                physics.CollectStats = true;
+            }
             _allocatedAtStart = GC.GetTotalAllocatedBytes(precise: true);
         }
 
@@ -155,6 +161,11 @@ public static class LargeBattleBenchmark
             _allocated = GC.GetTotalAllocatedBytes(precise: true) - _allocatedAtStart;
             FrameProfile.Enabled = false;
             _phase = Phase.Done;
+            if (PhysicsWorld.Current is { CollectStats: true } physics)
+            {
+                physics.CollectStats = false;
+                Log.Debug(physics.Stats.ToString());
+            }
             if (verbose) LogProfile();
         }
 

@@ -6,22 +6,34 @@ namespace Quillmarch.Engine.Tests.Core;
 public sealed class WorkerGroupTests
 {
     [Fact]
-    public void Every_part_runs_once_per_run_each_on_a_thread_of_its_own()
+    public void Every_part_runs_once_per_run()
     {
         using var group = new WorkerGroup(4);
         var runs = new int[4];
-        var threads = new int[4];
         Action<int> job = part =>
         {
             Interlocked.Increment(ref runs[part]);
-            threads[part] = Environment.CurrentManagedThreadId;
+            Thread.SpinWait(2000); // long enough that waking helpers find parts left to take
         };
 
         for (int i = 0; i < 200; i++) group.Run(job);
 
         Assert.All(runs, n => Assert.Equal(200, n));
-        Assert.Equal(Environment.CurrentManagedThreadId, threads[0]);
-        Assert.Equal(4, threads.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_run_that_follows_at_once_never_repeats_or_loses_a_part()
+    {
+        // helpers that wake late meet the next run already going: each part still runs once
+        using var group = new WorkerGroup(8);
+        var counts = new int[3];
+        Action<int> job = part => Interlocked.Increment(ref counts[part]);
+        for (int round = 0; round < 2000; round++)
+        {
+            Array.Clear(counts);
+            group.For(3, 1, (start, end) => { for (int i = start; i < end; i++) job(i); });
+            Assert.All(counts, n => Assert.Equal(1, n));
+        }
     }
 
     [Fact]

@@ -14,13 +14,21 @@ public sealed class DeterminismTests
         PhysicsWorld.Current!.MultiThreaded = multiThreaded;
         PhysicsScene.Ground();
         var bodies = new List<RigidBody>();
+        var ragdolls = new List<Ragdoll>();
         for (int i = 0; i < 4; i++)
         {
             var root = new SceneObject("Figure" + i);
             root.transform.position = new Vector3(i * 1.5f, Rng.Range(0f, 3f), 0f);
             var ragdoll = RagdollBuilder.Build(root);
+            // half of them freeze once they lie still, and crates may land on them
+            if (i % 2 == 0)
+            {
+                ragdoll.freezeAfterRestSeconds = 0.2f;
+                ragdoll.restSpeed = 0.5f;
+            }
             ragdoll.AddForce(new Vector3(Rng.Range(-3f, 3f), Rng.Range(0f, 4f), Rng.Range(-3f, 3f)), ForceMode.VelocityChange);
             bodies.AddRange(ragdoll.parts);
+            ragdolls.Add(ragdoll);
         }
         for (int i = 0; i < 12; i++)
         {
@@ -33,7 +41,8 @@ public sealed class DeterminismTests
             bodies.Add(rb);
         }
 
-        world.StepSeconds(3f);
+        world.StepSeconds(4f);
+        Assert.Contains(ragdolls, r => r.isFrozen);
         return bodies.Select(b => (b.transform.position, b.transform.rotation)).ToList();
     }
 

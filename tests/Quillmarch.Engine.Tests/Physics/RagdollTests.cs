@@ -120,4 +120,76 @@ public sealed class RagdollTests
         world.StepSeconds(4f);
         Assert.True(torso.transform.position.Y < torsoHeight - 0.3f, "let go, the figure should fall over");
     }
+    private static List<(Vector3, Quaternion)> Poses(Ragdoll ragdoll) =>
+        ragdoll.parts.Select(p => (p.transform.position, p.transform.rotation)).ToList();
+
+    /// A figure toppled onto the ground that may freeze once it lies still.
+    private static Ragdoll Fallen(TestWorld world)
+    {
+        PhysicsScene.Ground();
+        var ragdoll = Spawn(new Vector3(0f, 1f, 0f));
+        ragdoll.freezeAfterRestSeconds = 0.3f;
+        ragdoll.Part(RagdollBuilder.Torso)!.velocity = new Vector3(1.5f, 0f, 0.5f);
+        world.StepSeconds(0.4f);
+        Assert.False(ragdoll.isFrozen, "a falling figure is not at rest");
+        world.StepSeconds(6f);
+        return ragdoll;
+    }
+
+    [Fact]
+    public void A_ragdoll_at_rest_freezes_in_its_pose_and_a_push_on_one_part_thaws_them_all()
+    {
+        using var world = new TestWorld();
+        var ragdoll = Fallen(world);
+        Assert.True(ragdoll.isFrozen, "the figure lying still should have frozen");
+        Assert.All(ragdoll.parts, p => Assert.True(p.IsFrozen, $"{p.name} is not frozen"));
+        var pose = Poses(ragdoll);
+
+        world.StepSeconds(1f);
+        Assert.Equal(pose, Poses(ragdoll));
+
+        ragdoll.Part(RagdollBuilder.Head)!.AddForce(new Vector3(0f, 6f, 0f), ForceMode.VelocityChange);
+        Assert.False(ragdoll.isFrozen);
+        Assert.All(ragdoll.parts, p => Assert.False(p.IsFrozen, $"{p.name} stayed frozen"));
+        world.StepSeconds(0.2f);
+        Assert.True(ragdoll.Part(RagdollBuilder.Head)!.transform.position.Y > pose[1].Item1.Y + 0.3f, "the pushed head should fly up");
+        Assert.NotEqual(pose[0], Poses(ragdoll)[0]); // and drag the torso with it
+    }
+
+    [Fact]
+    public void A_frozen_ragdoll_still_stops_falling_bodies_and_rays_and_leaves_the_world_with_its_object()
+    {
+        using var world = new TestWorld();
+        var ragdoll = Fallen(world);
+        Assert.True(ragdoll.isFrozen);
+        var torso = ragdoll.Part(RagdollBuilder.Torso)!;
+        var top = torso.GetComponent<Collider>()!.bounds.max;
+        var centre = torso.GetComponent<Collider>()!.bounds.center;
+        var ball = PhysicsScene.Ball("Ball", new Vector3(centre.X, top.Y + 1f, centre.Z), radius: 0.1f);
+
+        world.StepSeconds(1.5f);
+        Assert.True(ball.transform.position.Y > top.Y, $"the ball fell through the frozen torso to {ball.transform.position.Y}");
+        Assert.True(ragdoll.isFrozen, "a ball landing on the figure does not push it by code");
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(centre.X + 0.03f, 5f, centre.Z), -Vector3.UnitY, out var hit));
+        Assert.True(hit.rigidbody == torso || hit.rigidbody == ball, $"the ray hit {hit.collider}");
+
+        int bodies = PhysicsWorld.Current!.BodyCount;
+        SceneObject.Destroy(ragdoll.sceneObject);
+        world.StepSeconds(0.1f);
+        Assert.Equal(bodies - ragdoll.parts.Count, PhysicsWorld.Current.BodyCount);
+    }
+
+    [Fact]
+    public void A_kinematic_ragdoll_never_freezes()
+    {
+        using var world = new TestWorld();
+        PhysicsScene.Ground();
+        var ragdoll = Spawn(Vector3.Zero);
+        ragdoll.freezeAfterRestSeconds = 0.1f;
+        ragdoll.isKinematic = true;
+
+        world.StepSeconds(1f);
+
+        Assert.False(ragdoll.isFrozen);
+    }
 }

@@ -222,4 +222,59 @@ public sealed class RigidBodyTests
         Assert.Equal(Quaternion.Identity, frozen.transform.rotation);
         Assert.Equal(0.2f, frozen.transform.position.Z, Tolerance);
     }
+
+    /// Pairs the broad phase turns away (two pieces that physics does not move, one group's
+    /// bodies) must come back once the change that kept them apart is undone.
+    public enum PairChange { KinematicTurnsDynamic, FrozenThaws }
+
+    [Theory]
+    [InlineData(PairChange.KinematicTurnsDynamic)]
+    [InlineData(PairChange.FrozenThaws)]
+    public void A_body_resting_on_the_ground_stays_on_it_once_physics_moves_it_again(PairChange change)
+    {
+        using var world = new TestWorld();
+        PhysicsScene.Ground();
+        var rb = Crate(new Vector3(0f, 0.25f, 0f));
+        if (change == PairChange.KinematicTurnsDynamic) rb.isKinematic = true;
+        else
+        {
+            var ragdoll = rb.sceneObject.AddComponent<Ragdoll>();
+            ragdoll.AddPart(rb);
+            ragdoll.freezeAfterRestSeconds = 0.1f;
+        }
+        world.StepSeconds(0.5f);
+        if (change == PairChange.FrozenThaws) Assert.True(rb.IsFrozen, "the crate at rest should have frozen");
+
+        if (change == PairChange.KinematicTurnsDynamic) rb.isKinematic = false;
+        else rb.WakeUp();
+        world.StepSeconds(1f);
+
+        Assert.InRange(rb.transform.position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void Overlapping_bodies_of_one_group_push_apart_once_one_leaves_the_group()
+    {
+        using var world = new TestWorld();
+        PhysicsScene.Ground();
+        var left = Crate(new Vector3(0f, 0.25f, 0f));
+        var right = Crate(new Vector3(0.3f, 0.25f, 0f));
+        left.collisionGroup = right.collisionGroup = 7;
+        world.StepSeconds(0.3f);
+        Assert.True(right.transform.position.X - left.transform.position.X < 0.35f, "one group's crates should ignore each other");
+
+        right.collisionGroup = 0;
+        world.StepSeconds(0.5f);
+
+        Assert.True(right.transform.position.X - left.transform.position.X > 0.45f, $"the crates still overlap: {left.transform.position} {right.transform.position}");
+    }
+
+    private static RigidBody Crate(Vector3 position)
+    {
+        var crate = new SceneObject("Crate");
+        crate.transform.position = position;
+        var rb = crate.AddComponent<RigidBody>();
+        crate.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        return rb;
+    }
 }

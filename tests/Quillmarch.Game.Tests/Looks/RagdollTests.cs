@@ -25,7 +25,7 @@ public sealed class RagdollTests
     [InlineData(RagdollTemplates.Humanoid)]
     [InlineData(RagdollTemplates.Small)]
     [InlineData(RagdollTemplates.Giant)]
-    public void A_ragdoll_falls_down_and_vanishes_after_a_few_seconds(string path)
+    public void A_ragdoll_falls_down_freezes_where_it_lies_and_vanishes_after_a_few_seconds(string path)
     {
         using var world = new GameTestWorld();
         Ground();
@@ -36,8 +36,18 @@ public sealed class RagdollTests
         world.StepSeconds(2f);
         Assert.True(head.transform.position.Y < standing * 0.5f, $"{path}: the head is still {head.transform.position.Y} up (from {standing})");
 
-        world.StepSeconds(RagdollTemplates.LifeSeconds - 2f + 0.1f);
+        // lying still, it freezes in its pose for the rest of its life
+        world.StepSeconds(RagdollTemplates.LifeSeconds - 2f - 0.3f);
+        var figure = ragdoll.GetComponent<Ragdoll>()!;
+        Assert.True(figure.isFrozen, $"{path}: the fallen ragdoll did not freeze");
+        var pose = figure.parts.Select(p => p.transform.position).ToList();
+        world.StepSeconds(0.2f);
+        Assert.Equal(pose, figure.parts.Select(p => p.transform.position).ToList());
+
+        int bodies = PhysicsWorld.Current!.BodyCount;
+        world.StepSeconds(0.2f);
         Assert.False(ragdoll.Alive);
+        Assert.Equal(bodies - figure.parts.Count, PhysicsWorld.Current.BodyCount);
     }
 
     [Fact]

@@ -23,6 +23,13 @@ public static class RagdollTemplates
     /// Seconds a ragdoll lies before it vanishes.
     public const float LifeSeconds = 4f;
 
+    /// Seconds a fallen ragdoll lies still before it freezes in its pose, so the rest of its
+    /// life costs the physics step nothing; still means every part slower than RestSpeed (rig
+    /// metres per second) and turning slower than RestAngularSpeed (radians per second).
+    public const float FreezeAfterRestSeconds = 0.3f;
+    public const float RestSpeed = 0.2f;
+    public const float RestAngularSpeed = 3f;
+
     private static readonly UnitLook SmallLook = UnitLookTable.Man with { Scale = 0.75f };
     private static readonly UnitLook GiantLook = new(BodyKind.Giant) { Scale = 2.5f };
 
@@ -73,6 +80,9 @@ public static class RagdollTemplates
         var root = new SceneObject(name);
         float scale = UnitLooks.FigureScale * lookScale;
         var ragdoll = RagdollBuilder.Build(root, scale, 20f * lookScale * lookScale);
+        ragdoll.freezeAfterRestSeconds = FreezeAfterRestSeconds;
+        ragdoll.restSpeed = RestSpeed * scale;
+        ragdoll.restAngularSpeed = RestAngularSpeed;
         var look = root.AddComponent<RagdollLook>();
         look._scale = scale;
         var regular = FigureBuild.For(new UnitLook(BodyKind.Humanoid));
