@@ -15,9 +15,8 @@ namespace Quillmarch.Engine.Animation;
 /// Players that share bones with another pose in that second pass, in order, as the only writer.
 public sealed class AnimationSystem : IEngineSystem
 {
-    // Players are handed out in runs of this many (a few dozen microseconds of posing): a worker
-    // that starts late, or is paused, leaves its runs to the others instead of holding up the frame.
-    private const int PlayersPerRun = 32;
+    // a part of the pose pass: a few dozen microseconds of posing
+    private const int PlayersPerPart = 32;
 
     // fewer players than this pose on the calling thread: waking the workers would cost more
     private const int PlayersToShare = 192;
@@ -25,8 +24,6 @@ public sealed class AnimationSystem : IEngineSystem
     private readonly List<IAnimated> _players = [];
     private readonly Action<int, int> _poseAhead;
     private float _deltaTime;
-    private int _posingCount;
-    private int _nextRun;
     private static readonly Predicate<IAnimated> Dropped = static p =>
     {
         if (p.WantsFrames) return false;
@@ -52,10 +49,7 @@ public sealed class AnimationSystem : IEngineSystem
     {
         int count = _players.Count;
         _deltaTime = deltaTime;
-        _posingCount = count;
-        _nextRun = 0;
-        int parts = count >= PlayersToShare ? (count + PlayersPerRun - 1) / PlayersPerRun : 1;
-        WorkerGroup.Simulation.For(parts, 1, _poseAhead); // one index per part; the parts share the runs
+        WorkerGroup.Simulation.For(count, count >= PlayersToShare ? PlayersPerPart : count, _poseAhead);
 
         bool anyDropped = false;
         for (int i = 0; i < count; i++)
@@ -73,20 +67,8 @@ public sealed class AnimationSystem : IEngineSystem
         if (anyDropped) _players.RemoveAll(Dropped);
     }
 
-    // Which part poses which player does not matter: a pose depends on its player alone.
-    private void PoseAhead(int firstPart, int endPart)
-    {
-        int count = _posingCount;
-        while (true)
-        {
-            int start = (Interlocked.Increment(ref _nextRun) - 1) * PlayersPerRun;
-            if (start >= count) return;
-            PoseAheadRange(start, Math.Min(start + PlayersPerRun, count));
-        }
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void PoseAheadRange(int start, int end)
+    private void PoseAhead(int start, int end)
     {
         float deltaTime = _deltaTime;
         for (int i = start; i < end; i++)
