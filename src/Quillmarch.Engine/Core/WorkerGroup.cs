@@ -53,6 +53,9 @@ public sealed class WorkerGroup : IDisposable
     /// Threads that work on a run, the caller's included.
     public int Parts => _helpers.Length + 1;
 
+    /// The most ranges one For cuts its count into (scratch kept per range needs this many).
+    public int MaxRanges => Parts * 2;
+
     /// The number of parts worth using here: a quarter of the cores (llvmpipe rasterises on the
     /// rest), at least one and at most four.
     public static int SuggestedParts => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
@@ -80,7 +83,7 @@ public sealed class WorkerGroup : IDisposable
     public void For(int count, int minPerPart, Action<int, int> body)
     {
         if (count <= 0) return;
-        int parts = Math.Clamp(count / Math.Max(1, minPerPart), 1, Parts * 2);
+        int parts = Math.Clamp(count / Math.Max(1, minPerPart), 1, MaxRanges);
         if (parts == 1 || _helpers.Length == 0)
         {
             body(0, count);

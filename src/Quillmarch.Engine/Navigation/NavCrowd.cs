@@ -38,7 +38,7 @@ internal sealed class NavCrowd
     /// that size stay on the calling thread; tests lower it to check that parts agree.
     internal static int AgentsPerPart { get; set; } = DefaultAgentsPerPart;
 
-    internal const int DefaultAgentsPerPart = 1024;
+    internal const int DefaultAgentsPerPart = 128;
     // room for the pairs of a packed crowd from the start, so a crowd that bunches up later allocates nothing
     private const int PairsPerAgent = 4;
     // how far the first search for the nearest neighbours looks; most crowds fill the list within it
@@ -108,7 +108,7 @@ internal sealed class NavCrowd
         _dt = dt; _maxRadius = maxRadius; _maxSpeed = maxSpeed;
         // a crowd too small to split never wakes the simulation's group
         var group = n >= 2 * AgentsPerPart ? WorkerGroup.Simulation : null;
-        EnsureParts(group?.Parts ?? 1);
+        EnsureParts(group?.MaxRanges ?? 1);
         _partsTaken = 0;
         For(group, n, _sense);
         GatherPairs();

@@ -74,7 +74,7 @@ public sealed class WorkerGroupTests
         group.For(count, minPerPart, body);
 
         Assert.All(seen, n => Assert.Equal(1, n));
-        Assert.True(ranges.Count <= Math.Max(1, count / minPerPart));
+        Assert.True(ranges.Count <= Math.Min(group.MaxRanges, Math.Max(1, count / minPerPart)));
         Assert.All(ranges, r => Assert.True(r.Item2 > r.Item1));
     }
 }
