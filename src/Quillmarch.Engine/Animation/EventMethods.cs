@@ -10,13 +10,14 @@ namespace Quillmarch.Engine.Animation;
 internal static class EventMethods
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    // the wrong-shape answer is cached too: most behaviours of a rig have no method of an event's
+    // name, and asking the type for its methods allocates every time
     private static readonly ConcurrentDictionary<(Type Type, string Name), (MethodInfo? Method, bool WrongShape)> Cache = new();
 
     /// The callable method, or null; <paramref name="wrongShape"/> is set when a method of that name
     /// exists but takes arguments or returns a value.
     internal static MethodInfo? Find(Type type, string name, out bool wrongShape)
     {
-        // rebinding asks again for every behaviour of an object, so the answer is kept whole
         var (method, shape) = Cache.GetOrAdd((type, name), static key =>
         {
             var found = Lookup(key.Type, key.Name);

@@ -59,6 +59,19 @@ public abstract class Behaviour
     internal long CreationIndex { get; set; }
     internal HookMask Hooks { get; private set; }
 
+    // where it stands in the world's lists, so a reused tree can leave them without a sweep
+    internal int BehaviourSlot { get; set; }
+    internal int UpdateSlot { get; set; }
+    internal int LateUpdateSlot { get; set; }
+    internal int FixedUpdateSlot { get; set; }
+
+    /// A torn-down behaviour of a pooled tree, about to wake as a new one.
+    internal void Revive(bool builtEnabled)
+    {
+        IsDestroyed = TornDown = Awoken = Running = Started = StartQueued = false;
+        _enabled = builtEnabled;
+    }
+
     internal void Bind(SceneObject owner)
     {
         _sceneObject = owner;
@@ -113,6 +126,10 @@ public abstract class Behaviour
     // ---- timed sequences: stopped when the object is deactivated or destroyed ----
 
     public Sequence StartSequence(IEnumerator<Wait> routine) => Sequences.Start(this, routine);
+
+    /// As <see cref="StartSequence"/> for a sequence nobody needs to stop by hand: no handle is
+    /// given, so the engine reuses its bookkeeping (for sequences started many times a second).
+    public void RunSequence(IEnumerator<Wait> routine) => Sequences.Start(this, routine, reusable: true);
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
     public void StopAllSequences() => Sequences.StopAll(this);
 

@@ -7,23 +7,36 @@ internal static class DelayedCalls
 {
     private sealed class Call
     {
-        public required Behaviour Owner;
-        public required Action Method;
-        public required string Name;
+        public Behaviour Owner = null!;
+        public Action Method = null!;
+        public string Name = "";
         public double Due;
         public float Period; // < 0: once
         public bool Cancelled;
     }
 
     private static readonly List<Call> Pending = [];
-    private static readonly Predicate<Call> Finished = static c => c.Cancelled;
 
-    internal static void Reset() => Pending.Clear();
+    // finished calls, reused: units schedule calls all through a battle
+    private static readonly Stack<Call> Spare = new();
+
+    internal static void Reset()
+    {
+        Pending.Clear();
+        Spare.Clear();
+    }
 
     internal static void Schedule(Behaviour owner, Action method, string name, float seconds, float period)
     {
         if (!owner.Alive) return;
-        Pending.Add(new Call { Owner = owner, Method = method, Name = name, Due = Time.ElapsedPrecise + MathF.Max(0f, seconds), Period = period });
+        var call = Spare.Count > 0 ? Spare.Pop() : new Call();
+        call.Owner = owner;
+        call.Method = method;
+        call.Name = name;
+        call.Due = Time.ElapsedPrecise + MathF.Max(0f, seconds);
+        call.Period = period;
+        call.Cancelled = false;
+        Pending.Add(call);
     }
 
     internal static void Cancel(Behaviour owner, string? name)
@@ -56,6 +69,25 @@ internal static class DelayedCalls
             try { c.Method(); }
             catch (Exception e) { World.Report(c.Owner, c.Name, e); }
         }
-        if (anyFinished) Pending.RemoveAll(Finished);
+        if (anyFinished) RemoveFinished();
+    }
+
+    // in place, keeping the order, handing the finished ones back
+    private static void RemoveFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < Pending.Count; i++)
+        {
+            var c = Pending[i];
+            if (!c.Cancelled)
+            {
+                Pending[kept++] = c;
+                continue;
+            }
+            c.Owner = null!;
+            c.Method = null!;
+            Spare.Push(c);
+        }
+        Pending.RemoveRange(kept, Pending.Count - kept);
     }
 }

@@ -11,10 +11,15 @@ public sealed class SceneObject
     private bool _activeInHierarchy = true;
 
     public SceneObject(string name = "SceneObject")
+        : this(name, register: true)
+    {
+    }
+
+    internal SceneObject(string name, bool register)
     {
         this.name = name;
         transform = new Transform(this);
-        World.Register(this);
+        if (register) World.Register(this);
     }
 
     public string name { get; set; }
@@ -28,6 +33,14 @@ public sealed class SceneObject
     /// False while the object is still being built by a template or scene builder.
     internal bool Committed { get; set; }
     internal long CreationIndex { get; set; }
+
+    /// Set on the root of a tree spawned by a <see cref="SceneObjectPool"/>.
+    internal PooledTree? PoolTree { get; set; }
+
+    /// Counts the lives of an object of a pooled tree; where it stands in the world's lists.
+    internal int Incarnation { get; private set; }
+    internal int ObjectSlot { get; set; }
+    internal int TagSlot { get; set; }
 
     public string tag
     {
@@ -97,9 +110,9 @@ public sealed class SceneObject
     {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        for (int i = 0; i < transform.childCount; i++)
         {
-            var obj = child.sceneObject;
+            var obj = transform.GetChild(i).sceneObject;
             if (!obj.Alive || (!includeInactive && !obj.activeInHierarchy)) continue;
             var found = obj.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -118,9 +131,9 @@ public sealed class SceneObject
     {
         foreach (var b in _behaviours)
             if (b is T match && !b.IsDestroyed) into.Add(match);
-        foreach (var child in transform.children)
+        for (int i = 0; i < transform.childCount; i++)
         {
-            var obj = child.sceneObject;
+            var obj = transform.GetChild(i).sceneObject;
             if (!obj.Alive || (!includeInactive && !obj.activeInHierarchy)) continue;
             obj.CollectInChildren(into, includeInactive);
         }
@@ -220,6 +233,28 @@ public sealed class SceneObject
     }
 
     internal void OnParentChanged() => RefreshHierarchyActivation();
+
+    /// A torn-down object of a pooled tree made new again, inside a build batch.
+    internal void Revive(string builtName, string builtTag, int builtLayer, bool builtActive)
+    {
+        Incarnation++;
+        Alive = true;
+        IsPersistent = false;
+        Committed = false;
+        name = builtName;
+        _tag = builtTag;
+        layer = builtLayer;
+        _activeSelf = builtActive;
+        World.Register(this);
+    }
+
+    /// While building nothing has woken, so the flags are set without hooks.
+    internal void SetActiveInHierarchyWhileBuilding()
+    {
+        var parent = transform.parent;
+        _activeInHierarchy = _activeSelf && (parent == null || parent.sceneObject._activeInHierarchy);
+        for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).sceneObject.SetActiveInHierarchyWhileBuilding();
+    }
 
     internal void RefreshHierarchyActivation()
     {

@@ -3,7 +3,9 @@ namespace Quillmarch.Engine.Core;
 /// A running timed sequence; its owner is the behaviour that started it.
 public sealed class Sequence
 {
-    private readonly IEnumerator<Wait> _routine;
+    private static readonly IEnumerator<Wait> Done = Enumerable.Empty<Wait>().GetEnumerator();
+
+    private IEnumerator<Wait> _routine;
     private Wait _wait;
     private double _resumeAt;
     private int _waitFrame;
@@ -14,8 +16,30 @@ public sealed class Sequence
         _routine = routine;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
+
+    /// Nobody holds it (it was started without a handle), so it is reused once it has ended.
+    internal bool Reusable { get; set; }
+
+    /// A finished sequence of no one's, set going again for another routine.
+    internal void Restart(Behaviour owner, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        _routine = routine;
+        _wait = default;
+        _resumeAt = 0;
+        _waitFrame = 0;
+        IsRunning = true;
+    }
+
+    /// The routine is done with, finished or stopped: it may give back what it holds.
+    internal void Release()
+    {
+        var routine = _routine;
+        _routine = Done;
+        routine.Dispose();
+    }
 
     public void Stop() => IsRunning = false;
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmarch.Engine.Core;
 
 /// Objects by tag, so counting a tag every frame does not walk the scene. Each list keeps
@@ -9,8 +11,6 @@ internal sealed class TagIndex
         public readonly List<SceneObject> Objects = [];
         public int Dead;
     }
-
-    private static readonly Predicate<SceneObject> Dead = static o => !o.Alive;
 
     private readonly Dictionary<string, Tagged> _byTag = [];
     private readonly List<Tagged> _withDead = [];
@@ -24,8 +24,16 @@ internal sealed class TagIndex
     public void Add(SceneObject obj, string tag)
     {
         if (!_byTag.TryGetValue(tag, out var tagged)) _byTag[tag] = tagged = new Tagged();
+        obj.TagSlot = tagged.Objects.Count;
         tagged.Objects.Add(obj);
     }
+
+    /// Whether the object stands where it was noted in its tag's list.
+    public bool Holds(SceneObject obj) =>
+        _byTag.TryGetValue(obj.tag, out var tagged) && (uint)obj.TagSlot < (uint)tagged.Objects.Count && tagged.Objects[obj.TagSlot] == obj;
+
+    /// A dead object's entry becomes a tombstone (it was counted dead already), see <see cref="World.Bury"/>.
+    public void Bury(SceneObject obj) => _byTag[obj.tag].Objects[obj.TagSlot] = World.Tombstone;
 
     /// A destroyed object with this tag leaves its list at a later <see cref="SweepDead"/>.
     public void RemoveDead(string tag)
@@ -35,13 +43,23 @@ internal sealed class TagIndex
     }
 
     /// Sweeps the lists a quarter dead (untagged holds nearly every object), or all of them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // walks the untagged list, nearly every object
     public void SweepDead(bool everything)
     {
         for (int i = _withDead.Count - 1; i >= 0; i--)
         {
             var tagged = _withDead[i];
             if (!everything && World.IsMostlyAlive(tagged.Dead, tagged.Objects.Count)) continue;
-            tagged.Objects.RemoveAll(Dead);
+            var list = tagged.Objects;
+            int kept = 0;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var obj = list[k];
+                if (!obj.Alive) continue;
+                obj.TagSlot = kept;
+                list[kept++] = obj;
+            }
+            list.RemoveRange(kept, list.Count - kept);
             tagged.Dead = 0;
             _withDead.RemoveAt(i);
         }
@@ -49,7 +67,12 @@ internal sealed class TagIndex
 
     public void Move(SceneObject obj, string from, string to)
     {
-        if (_byTag.TryGetValue(from, out var tagged)) tagged.Objects.Remove(obj);
+        // a tombstone keeps the others where they stand, so their noted places stay right
+        if (_byTag.TryGetValue(from, out var tagged) && (uint)obj.TagSlot < (uint)tagged.Objects.Count && tagged.Objects[obj.TagSlot] == obj)
+        {
+            tagged.Objects[obj.TagSlot] = World.Tombstone;
+            if (tagged.Dead++ == 0) _withDead.Add(tagged);
+        }
         Add(obj, to);
     }
 

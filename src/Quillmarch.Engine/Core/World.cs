@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmarch.Engine.Core;
 
 /// Every scene object and behaviour of the running game, and the rules that change them:
@@ -14,19 +16,35 @@ internal static class World
     private static readonly List<Behaviour> FixedUpdaters = [];
     private static List<Behaviour> _startQueue = [];
     private static List<Behaviour> _startBatch = [];
-    private static readonly List<SceneObject> _destroyedObjects = [];
-    private static readonly List<Behaviour> _destroyedBehaviours = [];
+    private static List<SceneObject> _destroyedObjects = [];
+    private static List<Behaviour> _destroyedBehaviours = [];
+    private static List<SceneObject> _tearingObjects = [];
+    private static List<Behaviour> _tearingBehaviours = [];
     // what the end of the frame has to forget, so it need not walk every object
     private static readonly List<SceneObject> _deadSinceCompact = [];
     private static readonly List<SceneObject> _lostBehaviourSinceCompact = [];
     private static int _deadObjects, _deadBehaviours;
-    private static readonly List<(SceneObject? Obj, Behaviour? Behaviour, double Due)> _delayedDestroys = [];
+    // the incarnation tells a destroy asked of a tree before it was reused from one asked after
+    private static readonly List<(SceneObject? Obj, Behaviour? Behaviour, int Incarnation, double Due)> _delayedDestroys = [];
     private static readonly List<SceneObject> _building = [];
+    private static readonly Stack<List<SceneObject>> _spareBatches = new();
     private static int _buildDepth;
     private static long _nextIndex;
     private static bool _needsCompaction;
 
+    private static List<object>? _recording;
+
+    // what a reused tree leaves in the lists in its place, dead like any destroyed entry
+    internal static readonly SceneObject Tombstone = new("Tombstone", register: false) { Alive = false };
+    private static readonly Behaviour BehaviourTombstone = new Gone();
+
     internal static bool IsBuilding => _buildDepth > 0;
+
+    /// Changes at every reset, so pools drop trees of an earlier world.
+    internal static int Generation { get; private set; }
+
+    /// A delayed destroy asked for while a pooled tree was built, so its reuse can ask again.
+    internal sealed record DelayedDestroyMark(SceneObject? Obj, Behaviour? Behaviour, float Delay);
 
     internal static void Reset()
     {
@@ -41,6 +59,8 @@ internal static class World
         _startBatch.Clear();
         _destroyedObjects.Clear();
         _destroyedBehaviours.Clear();
+        _tearingObjects.Clear();
+        _tearingBehaviours.Clear();
         _deadSinceCompact.Clear();
         _lostBehaviourSinceCompact.Clear();
         _deadObjects = _deadBehaviours = 0;
@@ -49,11 +69,57 @@ internal static class World
         _buildDepth = 0;
         _nextIndex = 0;
         _needsCompaction = false;
+        _recording = null;
+        Generation++;
     }
+
+    /// Notes every object, behaviour and delayed destroy made until <see cref="StopRecording"/>.
+    internal static List<object> StartRecording()
+    {
+        if (_recording != null) throw new InvalidOperationException("a pooled template's builder cannot spawn another pooled template");
+        return _recording = [];
+    }
+
+    internal static void StopRecording() => _recording = null;
+
+    /// Leaves tombstones where a torn-down tree's objects and behaviours stand in the lists, so
+    /// the tree can be registered again at their ends, as a new one would be. False (and nothing
+    /// changed) if an entry is not where it was noted.
+    internal static bool Bury(SceneObject[] objects, Behaviour[] behaviours)
+    {
+        foreach (var obj in objects)
+            if (!At(Objects, obj.ObjectSlot, obj) || !Tags.Holds(obj)) return false;
+        foreach (var b in behaviours)
+        {
+            var hooks = b.Hooks;
+            if (!At(Behaviours, b.BehaviourSlot, b)
+                || (hooks.Update && !At(Updaters, b.UpdateSlot, b))
+                || (hooks.LateUpdate && !At(LateUpdaters, b.LateUpdateSlot, b))
+                || (hooks.FixedUpdate && !At(FixedUpdaters, b.FixedUpdateSlot, b))) return false;
+        }
+        foreach (var obj in objects)
+        {
+            Objects[obj.ObjectSlot] = Tombstone;
+            Tags.Bury(obj);
+        }
+        foreach (var b in behaviours)
+        {
+            var hooks = b.Hooks;
+            Behaviours[b.BehaviourSlot] = BehaviourTombstone;
+            if (hooks.Update) Updaters[b.UpdateSlot] = BehaviourTombstone;
+            if (hooks.LateUpdate) LateUpdaters[b.LateUpdateSlot] = BehaviourTombstone;
+            if (hooks.FixedUpdate) FixedUpdaters[b.FixedUpdateSlot] = BehaviourTombstone;
+        }
+        return true;
+    }
+
+    private static bool At<T>(List<T> list, int slot, T item) where T : class => (uint)slot < (uint)list.Count && list[slot] == item;
 
     internal static void Register(SceneObject obj)
     {
         obj.CreationIndex = _nextIndex++;
+        _recording?.Add(obj);
+        obj.ObjectSlot = Objects.Count;
         Objects.Add(obj);
         Tags.Add(obj, obj.tag);
         if (_buildDepth > 0) _building.Add(obj);
@@ -63,11 +129,25 @@ internal static class World
     internal static void RegisterBehaviour(Behaviour behaviour)
     {
         behaviour.CreationIndex = _nextIndex++;
+        _recording?.Add(behaviour);
+        behaviour.BehaviourSlot = Behaviours.Count;
         Behaviours.Add(behaviour);
         var hooks = behaviour.Hooks;
-        if (hooks.Update) Updaters.Add(behaviour);
-        if (hooks.LateUpdate) LateUpdaters.Add(behaviour);
-        if (hooks.FixedUpdate) FixedUpdaters.Add(behaviour);
+        if (hooks.Update)
+        {
+            behaviour.UpdateSlot = Updaters.Count;
+            Updaters.Add(behaviour);
+        }
+        if (hooks.LateUpdate)
+        {
+            behaviour.LateUpdateSlot = LateUpdaters.Count;
+            LateUpdaters.Add(behaviour);
+        }
+        if (hooks.FixedUpdate)
+        {
+            behaviour.FixedUpdateSlot = FixedUpdaters.Count;
+            FixedUpdaters.Add(behaviour);
+        }
     }
 
     // ---- building: hooks wait until the builder has set every field ----
@@ -78,7 +158,9 @@ internal static class World
     internal static void EndBuild()
     {
         if (--_buildDepth > 0) return;
-        var batch = _building.ToArray();
+        // an Awake may spawn again, so the batch leaves the building list before any hook runs
+        var batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : [];
+        batch.AddRange(_building);
         _building.Clear();
         foreach (var obj in batch) obj.Committed = true;
         foreach (var obj in batch)
@@ -87,6 +169,8 @@ internal static class World
             var behaviours = obj._behaviours;
             for (int i = 0; i < behaviours.Count; i++) RefreshActivation(behaviours[i]);
         }
+        batch.Clear();
+        _spareBatches.Push(batch);
     }
 
     // ---- activation ----
@@ -128,7 +212,7 @@ internal static class World
     {
         (_startBatch, _startQueue) = (_startQueue, _startBatch);
         if (_startBatch.Count == 0) return;
-        _startBatch.Sort(StartOrder.Instance);
+        _startBatch.Sort(StartOrder); // a comparison, not a comparer: sorting with a comparer allocates a delegate each time
         foreach (var b in _startBatch)
         {
             b.StartQueued = false;
@@ -177,7 +261,12 @@ internal static class World
     {
         obj.Alive = false;
         _deadSinceCompact.Add(obj);
-        foreach (var child in obj.transform.children) if (child.sceneObject.Alive) MarkDestroyed(child.sceneObject);
+        var t = obj.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).sceneObject;
+            if (child.Alive) MarkDestroyed(child);
+        }
     }
 
     internal static void DestroyBehaviourNow(Behaviour b)
@@ -189,8 +278,12 @@ internal static class World
         _needsCompaction = true;
     }
 
-    internal static void DestroyLater(SceneObject? obj, Behaviour? behaviour, float delay) =>
-        _delayedDestroys.Add((obj, behaviour, Time.ElapsedPrecise + delay));
+    internal static void DestroyLater(SceneObject? obj, Behaviour? behaviour, float delay)
+    {
+        _recording?.Add(new DelayedDestroyMark(obj, behaviour, delay));
+        int incarnation = (obj ?? behaviour!.sceneObject).Incarnation;
+        _delayedDestroys.Add((obj, behaviour, incarnation, Time.ElapsedPrecise + delay));
+    }
 
     internal static void RunDelayedDestroys()
     {
@@ -198,9 +291,10 @@ internal static class World
         double now = Time.ElapsedPrecise;
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (obj, behaviour, due) = _delayedDestroys[i];
+            var (obj, behaviour, incarnation, due) = _delayedDestroys[i];
             if (due > now) continue;
             _delayedDestroys.RemoveAt(i);
+            if ((obj ?? behaviour!.sceneObject).Incarnation != incarnation) continue;
             if (obj != null) SceneObject.Destroy(obj);
             if (behaviour != null) SceneObject.Destroy(behaviour);
         }
@@ -213,15 +307,16 @@ internal static class World
         {
             if (_destroyedObjects.Count > 0)
             {
-                var objects = _destroyedObjects.ToArray();
-                _destroyedObjects.Clear();
-                foreach (var obj in objects) TearDown(obj);
+                // hooks may destroy more: those go to the emptied list for the next round
+                (_destroyedObjects, _tearingObjects) = (_tearingObjects, _destroyedObjects);
+                foreach (var obj in _tearingObjects) TearDown(obj);
+                _tearingObjects.Clear();
             }
             if (_destroyedBehaviours.Count > 0)
             {
-                var behaviours = _destroyedBehaviours.ToArray();
-                _destroyedBehaviours.Clear();
-                foreach (var b in behaviours) TearDown(b);
+                (_destroyedBehaviours, _tearingBehaviours) = (_tearingBehaviours, _destroyedBehaviours);
+                foreach (var b in _tearingBehaviours) TearDown(b);
+                _tearingBehaviours.Clear();
             }
         }
     }
@@ -230,7 +325,8 @@ internal static class World
     {
         var behaviours = obj._behaviours;
         for (int i = 0; i < behaviours.Count; i++) TearDown(behaviours[i]);
-        foreach (var child in obj.transform.children) TearDown(child.sceneObject);
+        var t = obj.transform;
+        for (int i = 0; i < t.childCount; i++) TearDown(t.GetChild(i).sceneObject);
     }
 
     private static void TearDown(Behaviour b)
@@ -264,6 +360,7 @@ internal static class World
             var parent = obj.transform.parent;
             if (parent == null || parent.sceneObject.Alive) obj.transform.DetachFromParentForTeardown();
             _deadBehaviours += obj._behaviours.Count;
+            obj.PoolTree?.Retire(); // a pooled root: its tree is whole and torn down
         }
         _deadObjects += _deadSinceCompact.Count;
         _deadSinceCompact.Clear();
@@ -275,23 +372,60 @@ internal static class World
         Tags.SweepDead(everything);
         if (everything || !IsMostlyAlive(_deadObjects, Objects.Count))
         {
-            Objects.RemoveAll(DeadObject);
+            SweepObjects();
             _deadObjects = 0;
         }
         if (everything || !IsMostlyAlive(_deadBehaviours, Behaviours.Count))
         {
-            Behaviours.RemoveAll(DeadBehaviour);
-            Updaters.RemoveAll(DeadBehaviour);
-            LateUpdaters.RemoveAll(DeadBehaviour);
-            FixedUpdaters.RemoveAll(DeadBehaviour);
+            SweepBehaviours(Behaviours, Slot.Behaviours);
+            SweepBehaviours(Updaters, Slot.Update);
+            SweepBehaviours(LateUpdaters, Slot.LateUpdate);
+            SweepBehaviours(FixedUpdaters, Slot.FixedUpdate);
             _deadBehaviours = 0;
         }
+    }
+
+    // sweeps keep the order and note where each entry ends up, for Bury; they walk every entry,
+    // so they are compiled optimised from the first call (a scene's first sweep is a big one)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void SweepObjects()
+    {
+        int kept = 0;
+        for (int i = 0; i < Objects.Count; i++)
+        {
+            var obj = Objects[i];
+            if (!obj.Alive) continue;
+            obj.ObjectSlot = kept;
+            Objects[kept++] = obj;
+        }
+        Objects.RemoveRange(kept, Objects.Count - kept);
+    }
+
+    private enum Slot { Behaviours, Update, LateUpdate, FixedUpdate }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void SweepBehaviours(List<Behaviour> list, Slot slot)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (DeadBehaviour(b)) continue;
+            switch (slot)
+            {
+                case Slot.Behaviours: b.BehaviourSlot = kept; break;
+                case Slot.Update: b.UpdateSlot = kept; break;
+                case Slot.LateUpdate: b.LateUpdateSlot = kept; break;
+                case Slot.FixedUpdate: b.FixedUpdateSlot = kept; break;
+            }
+            list[kept++] = b;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     /// Whether a list holding <paramref name="dead"/> dead entries of <paramref name="count"/> may wait for its sweep.
     internal static bool IsMostlyAlive(int dead, int count) => dead * 4 < count;
 
-    private static readonly Predicate<SceneObject> DeadObject = static o => !o.Alive;
     private static readonly Predicate<Behaviour> DeadBehaviour = static b => b.IsDestroyed || !b.sceneObject.Alive;
 
     /// Scene load: destroys every object that is not a persistent root.
@@ -306,6 +440,12 @@ internal static class World
     }
 
     // ---- calling hooks safely ----
+
+    /// Stands in the behaviour lists for a reused behaviour's old entry.
+    private sealed class Gone : Behaviour
+    {
+        public Gone() => IsDestroyed = TornDown = true;
+    }
 
     internal enum Hook { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy }
 
@@ -336,14 +476,9 @@ internal static class World
     internal static void Report(Behaviour b, string where, Exception e) =>
         Log.Debug($"Exception in {b.name}/{b.GetType().Name}.{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
-    private sealed class StartOrder : IComparer<Behaviour>
+    private static readonly Comparison<Behaviour> StartOrder = static (x, y) =>
     {
-        public static readonly StartOrder Instance = new();
-
-        public int Compare(Behaviour? x, Behaviour? y)
-        {
-            int byPriority = x!.StartPriority.CompareTo(y!.StartPriority);
-            return byPriority != 0 ? byPriority : x.CreationIndex.CompareTo(y.CreationIndex);
-        }
-    }
+        int byPriority = x.StartPriority.CompareTo(y.StartPriority);
+        return byPriority != 0 ? byPriority : x.CreationIndex.CompareTo(y.CreationIndex);
+    };
 }

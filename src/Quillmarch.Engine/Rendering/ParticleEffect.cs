@@ -24,6 +24,9 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
     private float _rateCarry;
     private int _registryIndex = -1;
     private bool _played;
+    // the instances its builder gave it, written back to when the effect is reused
+    private ParticleShape? _builtShape;
+    private ParticleBurst[]? _builtBursts;
 
     // ---- settings ----
 
@@ -134,6 +137,14 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
         _count = 0;
     }
 
+    // a battle makes and drops hundreds of short effects a second: their buffers are passed on
+    protected internal override void OnDestroy()
+    {
+        ParticleBuffers.Return(_particles);
+        _particles = [];
+        _count = 0;
+    }
+
     // ---- control ----
 
     /// Starts a new cycle unless already emitting; effects on child objects play too.
@@ -162,6 +173,66 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
 
     /// Makes particles now, whether or not the effect is emitting (hit sparks, blood).
     public void Emit(int count) => Spawn(count);
+
+    // ---- reuse (SceneObjectPool) ----
+
+    internal ParticleEffectSettings CaptureSettings() => new(
+        playOnAwake, loop, duration, rateOverTime, [.. bursts ?? []], startLifetime, startSpeed, startSize, startColor,
+        shape.type, shape.radius, shape.angle, shape.boxSize, gravityModifier, drag, sizeOverLife, colorOverLife,
+        simulationSpace, maxParticles, texture, additive, useUnscaledTime, destroyWhenFinished);
+
+    /// Remembers the shape and burst list this instance was built with.
+    internal void KeepBuiltParts()
+    {
+        _builtShape = shape;
+        _builtBursts = bursts;
+    }
+
+    /// Back to the built settings, with nothing emitted and no time run.
+    internal void RestoreBuilt(in ParticleEffectSettings built)
+    {
+        playOnAwake = built.PlayOnAwake;
+        loop = built.Loop;
+        duration = built.Duration;
+        rateOverTime = built.RateOverTime;
+        bursts = RestoredBursts(built.Bursts);
+        startLifetime = built.StartLifetime;
+        startSpeed = built.StartSpeed;
+        startSize = built.StartSize;
+        startColor = built.StartColor;
+        var s = _builtShape ?? new ParticleShape();
+        s.type = built.ShapeType;
+        s.radius = built.ShapeRadius;
+        s.angle = built.ShapeAngle;
+        s.boxSize = built.ShapeBoxSize;
+        _builtShape = shape = s;
+        gravityModifier = built.GravityModifier;
+        drag = built.Drag;
+        sizeOverLife = built.SizeOverLife;
+        colorOverLife = built.ColorOverLife;
+        simulationSpace = built.SimulationSpace;
+        maxParticles = built.MaxParticles;
+        texture = built.Texture;
+        additive = built.Additive;
+        useUnscaledTime = built.UseUnscaledTime;
+        destroyWhenFinished = built.DestroyWhenFinished;
+        _count = 0;
+        _emitting = false;
+        _time = 0f;
+        _rateCarry = 0f;
+        _played = false;
+        OwedSeconds = 0f;
+    }
+
+    private ParticleBurst[] RestoredBursts(ParticleBurst[] built)
+    {
+        if (built.Length == 0) return [];
+        var own = _builtBursts;
+        if (own == null || own.Length != built.Length) own = new ParticleBurst[built.Length];
+        built.CopyTo(own, 0);
+        _builtBursts = own;
+        return own;
+    }
 
     // ---- simulation ----
 
@@ -298,7 +369,10 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
         if (needed <= _particles.Length) return;
         int capacity = Math.Max(16, _particles.Length * 2);
         while (capacity < needed) capacity *= 2;
-        Array.Resize(ref _particles, Math.Max(needed, Math.Min(capacity, maxParticles)));
+        var grown = ParticleBuffers.Rent(Math.Max(needed, Math.Min(capacity, maxParticles)));
+        Array.Copy(_particles, grown, _count);
+        ParticleBuffers.Return(_particles);
+        _particles = grown;
     }
 
     // constant ranges draw nothing, so a fixed effect does not shift the game's random sequence

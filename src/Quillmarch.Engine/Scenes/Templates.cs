@@ -9,6 +9,7 @@ namespace Quillmarch.Engine.Scenes;
 public static class Templates
 {
     private static readonly Dictionary<string, Func<SceneObject>> Builders = [];
+    private static readonly Dictionary<string, SceneObjectPool> Pools = [];
 
     public static IEnumerable<string> Paths => Builders.Keys;
 
@@ -16,6 +17,14 @@ public static class Templates
     {
         if (!Builders.TryAdd(path, builder))
             throw new InvalidOperationException($"template '{path}' is registered twice");
+    }
+
+    /// A template spawned many times a second whose destroyed trees are reused (see <see cref="SceneObjectPool"/>
+    /// for what such a template may be made of). Spawned inactive or under a parent, it is built new.
+    public static void RegisterPooled(string path, Func<SceneObject> builder)
+    {
+        Register(path, builder);
+        Pools[path] = new SceneObjectPool(path, builder);
     }
 
     public static bool Has(string path) => Builders.ContainsKey(path);
@@ -29,6 +38,7 @@ public static class Templates
     public static SceneObject Spawn(string path, Vector3 position, Quaternion rotation, bool active = true, Transform? parent = null)
     {
         if (!Builders.TryGetValue(path, out var builder)) throw new TemplateNotFoundException(path);
+        if (active && parent == null && Pools.TryGetValue(path, out var pool)) return pool.Spawn(position, rotation);
         World.BeginBuild();
         try
         {
@@ -45,5 +55,9 @@ public static class Templates
         }
     }
 
-    internal static void Reset() => Builders.Clear();
+    internal static void Reset()
+    {
+        Builders.Clear();
+        Pools.Clear();
+    }
 }

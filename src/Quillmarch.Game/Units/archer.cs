@@ -69,6 +69,8 @@ public sealed class archer : Behaviour
     private readonly Action _actionLegacyNotShooting;
     private readonly Action _actionLegacyShooting;
     private readonly Action _actionLegacyThrowGrenade;
+    private readonly Stack<ArcherShot> _spareShots = new();
+    private Arrow? _newFlight;
 
     public archer()
     {
@@ -77,6 +79,8 @@ public sealed class archer : Behaviour
         _actionLegacyNotShooting = ActionLegacyNotShooting;
         _actionLegacyShooting = ActionLegacyShooting;
         _actionLegacyThrowGrenade = ActionLegacyThrowGrenade;
+        // made with the soldier, not at its first shot in the battle
+        _spareShots.Push(new ArcherShot(this, _spareShots));
     }
 
     /// True on the clip-player path (no state-machine animator on the unit).
@@ -99,7 +103,7 @@ public sealed class archer : Behaviour
     protected override void LateUpdate()
     {
         _lastArrowTime += Time.DeltaTime;
-        if (!arrow.IsSet || arrowSpawner == null || !addArrowForce || !Exists(newArrow)) return;
+        if (!arrow.IsSet || arrowSpawner == null || !addArrowForce || !Exists(newArrow) || !OwnsNewArrow) return;
 
         var aim = HasTarget ? _character!.currentTarget!.position : _character?.castleAttackPosition ?? Vector3.Zero;
         var here = transform.position;
@@ -116,7 +120,7 @@ public sealed class archer : Behaviour
     {
         _actionLegacy = _actionLegacyThrowGrenade;
         _grenadeThrown = false;
-        if (_activateShootOverride) StartSequence(ThrowSequence());
+        if (_activateShootOverride && CanRunSequence) StartSequence(ThrowSequence());
         SetShootParticles(true);
     }
 
@@ -143,7 +147,7 @@ public sealed class archer : Behaviour
         if (!Exists(animator)) return;
         float t = animator!.GetCurrentStateNormalizedTime(0);
         t -= MathF.Floor(t);
-        if (animator.GetBool(AttackingParameter) && t >= 0.95f && !shooting) StartSequence(ShootSequence());
+        if (animator.GetBool(AttackingParameter) && t >= 0.95f && !shooting) StartShootSequence();
         if (Exists(animationArrow)) animationArrow!.SetActive(t > 0.25f && t < 0.95f);
     }
 
@@ -159,7 +163,7 @@ public sealed class archer : Behaviour
     public void StartActionLegacyShooting()
     {
         _actionLegacy = _actionLegacyShooting;
-        if (_activateShootOverride) StartSequence(ShootSequence());
+        if (_activateShootOverride) StartShootSequence();
         SetShootParticles(true);
     }
 
@@ -188,7 +192,16 @@ public sealed class archer : Behaviour
 
     // ---- sequences ----
 
-    private IEnumerator<Wait> ShootSequence()
+    /// A shot sequence, unless the object is out (where a sequence cannot run: nothing would happen).
+    private void StartShootSequence()
+    {
+        if (!CanRunSequence) return;
+        var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new ArcherShot(this, _spareShots);
+        RunSequence(shot.Begin());
+    }
+
+    /// The first step of a shot (<see cref="ArcherShot"/>); half a second later shooting ends.
+    internal void Fire()
     {
         shooting = true;
         FaceTarget();
@@ -198,8 +211,6 @@ public sealed class archer : Behaviour
             _lastArrowTime = Time.TimeSinceLevelLoad + ArrowGateSeconds;
         }
         SetShootParticles(true);
-        yield return Wait.Seconds(ShootSequenceSeconds);
-        shooting = false;
     }
 
     private IEnumerator<Wait> ThrowSequence()
@@ -234,6 +245,11 @@ public sealed class archer : Behaviour
 
     // ---- helpers ----
 
+    // shots are reused: one destroyed before its push may fly again as another soldier's
+    private bool OwnsNewArrow => _newFlight == null || _newFlight.arrowOwner == sceneObject;
+
+    private bool CanRunSequence => Alive && sceneObject.activeInHierarchy;
+
     private bool HasTarget => _character != null && _character.currentTarget != null && _character.currentTarget.sceneObject.Alive;
 
     private bool AnimationPlaying => Exists(_animation) && _animation!.IsPlaying();
@@ -254,6 +270,7 @@ public sealed class archer : Behaviour
         var projectile = GameFactory.CreateSceneObject(arrow.Path, from.position, from.rotation);
         newArrow = projectile;
         var flight = projectile.GetComponent<Arrow>();
+        _newFlight = flight;
         if (flight != null)
         {
             flight.arrowOwner = sceneObject;

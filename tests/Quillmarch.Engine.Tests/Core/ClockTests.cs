@@ -150,6 +150,48 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
+    public void A_sequence_without_a_handle_keeps_the_same_times_and_every_routine_is_disposed_when_it_ends()
+    {
+        var tracked = new List<string>();
+        var untracked = new List<string>();
+        var a = Make([], "a");
+        var b = Make([], "b");
+        var c = Make([], "c");
+        _world.Step();
+        var finishing = new Routine(Steps(untracked));
+        var stopped = new Routine(Steps([]));
+        a.StartSequence(Steps(tracked));
+        b.RunSequence(finishing);
+        c.RunSequence(stopped);
+        c.sceneObject.SetActive(false);
+        for (int i = 0; i < 40; i++)
+        {
+            _world.Step();
+            Assert.Equal(tracked, untracked);
+        }
+
+        Assert.Equal(3, untracked.Count);
+        Assert.Equal(1, finishing.Disposed);
+        Assert.Equal(1, stopped.Disposed);
+        // the finished sequences' bookkeeping is reused, and runs the next routine from its start
+        var again = new Routine(Steps(untracked));
+        b.RunSequence(again);
+        _world.StepSeconds(1f);
+        Assert.Equal(6, untracked.Count);
+        Assert.Equal(1, again.Disposed);
+    }
+
+    private sealed class Routine(IEnumerator<Wait> inner) : IEnumerator<Wait>
+    {
+        public int Disposed { get; private set; }
+        public Wait Current => inner.Current;
+        object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => inner.MoveNext();
+        public void Reset() => inner.Reset();
+        public void Dispose() => Disposed++;
+    }
+
+    [Fact]
     public void Frame_time_is_capped_and_the_scene_clock_sums_the_capped_times()
     {
         _world.FrameSeconds = 2f;

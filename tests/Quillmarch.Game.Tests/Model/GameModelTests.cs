@@ -109,6 +109,35 @@ public sealed class GameModelTests : IDisposable
     }
 
     [Fact]
+    public void A_raise_runs_the_handlers_present_when_it_began_whatever_they_change_and_raise_on_the_way()
+    {
+        var calls = new List<string>();
+        var e = new GameEvent();
+        void Late() => calls.Add("late");
+        void Added() => calls.Add("added");
+        bool nested = false;
+        void Changer()
+        {
+            calls.Add("changer");
+            e.Remove(Late);
+            e.Add(Added);
+            if (nested) return;
+            nested = true;
+            e.Raise(); // sees the change: no Late, one Added (and this handler adds another)
+        }
+        e.Add(Changer);
+        e.Add(Late);
+
+        e.Raise();
+
+        Assert.Equal(["changer", "changer", "added", "late"], calls);
+        calls.Clear();
+        e.Raise();
+        Assert.Equal(["changer", "added", "added"], calls);
+        Assert.Equal(4, e.HandlerCount);
+    }
+
+    [Fact]
     public void Order_broadcasts_set_the_tactic_and_raise_change_then_order()
     {
         var calls = new List<string>();

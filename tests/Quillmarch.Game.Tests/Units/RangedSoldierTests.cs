@@ -53,15 +53,24 @@ public sealed class RangedSoldierTests : IDisposable
     }
 
     /// Distinct projectiles the shooter spawned while the world ran this long.
-    private HashSet<SceneObject> Shots(archer shooter, float seconds)
+    /// Every shot fired in that time. Bullets are reused, so a shot is a new projectile object or
+    /// the last one flying again from the muzzle (not launched yet after it had been).
+    private List<SceneObject> Shots(archer shooter, float seconds)
     {
-        var seen = new HashSet<SceneObject>();
+        var shots = new List<SceneObject>();
+        SceneObject? last = null;
+        bool lastLaunched = false;
         for (int i = 0; i < seconds * 60; i++)
         {
             _world.Step();
-            if (shooter.newArrow != null) seen.Add(shooter.newArrow);
+            var shot = shooter.newArrow;
+            if (shot == null) continue;
+            bool launched = shot.GetComponent<BulletFlight>()?.Launched ?? true;
+            if (shot != last || (lastLaunched && !launched)) shots.Add(shot);
+            last = shot;
+            lastLaunched = launched;
         }
-        return seen;
+        return shots;
     }
 
     [Fact]

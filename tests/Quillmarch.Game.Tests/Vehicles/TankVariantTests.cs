@@ -123,12 +123,11 @@ public sealed class TankVariantTests : IDisposable
         if (aimed) gun._aiLookAt = gun.sceneObject.AddComponent<Quillmarch.Game.Behaviours.AISmoothLookAT>();
         var target = VehicleField.Target(new Vector3(0f, 0f, distance), UnitSide.Enemy);
         _world.Step();
-        int mark = _world.LogLines.Count;
 
         gun.OnFire(target.transform, false);
         _world.StepSeconds(0.6f);
 
-        Assert.Equal(fires ? 1 : 0, VehicleField.Spawned(_world, VehicleRules.ShellPath, mark));
+        Assert.Equal(fires ? 1 : 0, VehicleField.ShellBursts());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Navigation;
 using Quillmarch.Engine.Physics;
+using Quillmarch.Engine.Rendering;
 using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Tests.Units;
 using Quillmarch.Game.Units;
@@ -51,14 +52,20 @@ internal static class VehicleField
         return wall;
     }
 
-    /// How many times a template was spawned by path through the game's factory since the mark.
-    public static int Spawned(GameTestWorld world, string path, int fromLine = 0)
+    /// How many shells have gone off: each leaves a large explosion, which outlives the test's wait.
+    public static int ShellBursts()
     {
-        int n = 0;
-        for (int i = fromLine; i < world.LogLines.Count; i++)
-            if (world.LogLines[i] == "path = " + path) n++;
-        return n;
+        var roots = new HashSet<SceneObject>();
+        foreach (var effect in SceneObject.FindObjectsOfType<ParticleEffect>())
+        {
+            var t = effect.transform;
+            while (t.parent != null) t = t.parent;
+            if (t.name == ShellBurstName) roots.Add(t.sceneObject);
+        }
+        return roots.Count;
     }
+
+    private static readonly string ShellBurstName = Grenade.LargeExplosionPath[(Grenade.LargeExplosionPath.LastIndexOf('/') + 1)..];
 
     public static bool IsShooting(BaseCharacter unit) => unit switch
     {

@@ -8,28 +8,29 @@ public static class EffectTemplates
     public static void Register()
     {
         SceneTemplates.Register(EffectPaths.Arrow, ProjectileTemplates.Arrow);
-        SceneTemplates.Register(EffectPaths.Bullet, ProjectileTemplates.Bullet);
-        SceneTemplates.Register(EffectPaths.LaserBolt, ProjectileTemplates.LaserBolt);
+        // shots, hits and blasts come many times a second in a battle, so their trees are reused
+        SceneTemplates.RegisterPooled(EffectPaths.Bullet, ProjectileTemplates.Bullet);
+        SceneTemplates.RegisterPooled(EffectPaths.LaserBolt, ProjectileTemplates.LaserBolt);
         SceneTemplates.Register(EffectPaths.FireBolt, ProjectileTemplates.FireBolt);
         SceneTemplates.Register(EffectPaths.GrenadeExplosive, ProjectileTemplates.GrenadeExplosive);
         SceneTemplates.Register(EffectPaths.GrenadeExplosive2, ProjectileTemplates.GrenadeExplosive2);
         SceneTemplates.Register(EffectPaths.ShootStreak, ProjectileTemplates.ShootStreak);
         SceneTemplates.Register(EffectPaths.EnergyBall, ProjectileTemplates.EnergyBall);
 
-        SceneTemplates.Register(EffectPaths.Explosion2, ExplosionTemplates.Explosion2);
-        SceneTemplates.Register(EffectPaths.Explosion2Air, ExplosionTemplates.Explosion2Air);
-        SceneTemplates.Register(EffectPaths.Explosion3, ExplosionTemplates.Explosion3);
-        SceneTemplates.Register(EffectPaths.Explosion, ExplosionTemplates.Explosion);
-        SceneTemplates.Register(EffectPaths.Explosion4, ExplosionTemplates.Explosion4);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion2, ExplosionTemplates.Explosion2);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion2Air, ExplosionTemplates.Explosion2Air);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion3, ExplosionTemplates.Explosion3);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion, ExplosionTemplates.Explosion);
+        SceneTemplates.RegisterPooled(EffectPaths.Explosion4, ExplosionTemplates.Explosion4);
 
-        SceneTemplates.Register(EffectPaths.HitSparks, ImpactTemplates.HitSparks);
-        SceneTemplates.Register(EffectPaths.BulletHit, ImpactTemplates.BulletHit);
-        SceneTemplates.Register(EffectPaths.LaserHit, ImpactTemplates.LaserHit);
-        SceneTemplates.Register(EffectPaths.FireHit, ImpactTemplates.FireHit);
-        SceneTemplates.Register(EffectPaths.DustPuff, ImpactTemplates.DustPuff);
-        SceneTemplates.Register(EffectPaths.GroundRockHit, ImpactTemplates.GroundRockHit);
-        SceneTemplates.Register(EffectPaths.BloodSplash, ImpactTemplates.BloodSplash);
-        SceneTemplates.Register(EffectPaths.BloodRedDarker, ImpactTemplates.BloodRedDarker);
+        SceneTemplates.RegisterPooled(EffectPaths.HitSparks, ImpactTemplates.HitSparks);
+        SceneTemplates.RegisterPooled(EffectPaths.BulletHit, ImpactTemplates.BulletHit);
+        SceneTemplates.RegisterPooled(EffectPaths.LaserHit, ImpactTemplates.LaserHit);
+        SceneTemplates.RegisterPooled(EffectPaths.FireHit, ImpactTemplates.FireHit);
+        SceneTemplates.RegisterPooled(EffectPaths.DustPuff, ImpactTemplates.DustPuff);
+        SceneTemplates.RegisterPooled(EffectPaths.GroundRockHit, ImpactTemplates.GroundRockHit);
+        SceneTemplates.RegisterPooled(EffectPaths.BloodSplash, ImpactTemplates.BloodSplash);
+        SceneTemplates.RegisterPooled(EffectPaths.BloodRedDarker, ImpactTemplates.BloodRedDarker);
 
         SceneTemplates.Register(EffectPaths.MuzzleFlash, MuzzleFlashTemplates.MuzzleFlash);
         SceneTemplates.Register(EffectPaths.MuzzleFlashLaser, MuzzleFlashTemplates.MuzzleFlashLaser);

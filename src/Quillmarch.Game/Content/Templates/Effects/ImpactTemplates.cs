@@ -82,39 +82,57 @@ public static class ImpactTemplates
 
     private static readonly Color LaserGlow = new(0.45f, 1f, 0.85f);
 
-    public static SceneObject HitSparks() => Build("HitSparks", SparkFlash, Spark);
+    // the layers of each hit, made once: a spawn only reads them
+    private static readonly ParticleRecipe[] HitSparksLayers = [SparkFlash, Spark];
+    private static readonly ParticleRecipe[] BulletHitLayers = [SparkFlash, Spark with { Burst = 6 }, Dust with { Burst = 4 }];
 
-    public static SceneObject BulletHit() => Build("BulletHit", SparkFlash, Spark with { Burst = 6 }, Dust with { Burst = 4 });
-
-    public static SceneObject LaserHit() =>
-        Build("LaserHit",
-            SparkFlash with { StartColor = LaserGlow, EndColor = LaserGlow.WithAlpha(0f), Size = (0.9f, 1.1f) },
-            Spark with { StartColor = LaserGlow, EndColor = new Color(0.2f, 0.6f, 1f, 0f), Burst = 14 });
+    private static readonly ParticleRecipe[] LaserHitLayers =
+    [
+        SparkFlash with { StartColor = LaserGlow, EndColor = LaserGlow.WithAlpha(0f), Size = (0.9f, 1.1f) },
+        Spark with { StartColor = LaserGlow, EndColor = new Color(0.2f, 0.6f, 1f, 0f), Burst = 14 },
+    ];
 
     /// A fire bolt bursting: a small fireball without debris.
-    public static SceneObject FireHit() =>
-        Build("FireHit",
-            ExplosionTemplates.Fireball.Scaled(0.45f) with { Burst = 9 },
-            ExplosionTemplates.Smoke.Scaled(0.4f) with { Burst = 4 },
-            Spark with { Burst = 8 });
+    private static readonly ParticleRecipe[] FireHitLayers =
+    [
+        ExplosionTemplates.Fireball.Scaled(0.45f) with { Burst = 9 },
+        ExplosionTemplates.Smoke.Scaled(0.4f) with { Burst = 4 },
+        Spark with { Burst = 8 },
+    ];
 
-    public static SceneObject DustPuff() => Build("DustPuff", Dust);
+    private static readonly ParticleRecipe[] DustPuffLayers = [Dust];
 
     /// A shot striking the ground. The shooter turns it so that its +Z points up out of the ground.
-    public static SceneObject GroundRockHit() =>
-        Build("GroundRockHit", Dust with { EulerDegrees = Vector3.Zero }, Grit with { EulerDegrees = Vector3.Zero }, SparkFlash);
+    private static readonly ParticleRecipe[] GroundRockHitLayers = [Dust with { EulerDegrees = Vector3.Zero }, Grit with { EulerDegrees = Vector3.Zero }, SparkFlash];
 
-    /// Blood from a hit.
-    public static SceneObject BloodSplash() => Build("BloodSplash", BloodDrops, BloodMist);
+    private static readonly ParticleRecipe[] BloodSplashLayers = [BloodDrops, BloodMist];
 
     /// Blood from a death: more of it and darker.
-    public static SceneObject BloodRedDarker() =>
-        Build("BloodRedDarker",
-            BloodDrops.Scaled(1.3f) with { Burst = 28, StartColor = new Color(0.38f, 0.01f, 0.02f), EndColor = new Color(0.25f, 0.01f, 0.01f, 0.8f) },
-            BloodMist.Scaled(1.3f) with { Burst = 6, StartColor = new Color(0.32f, 0.02f, 0.03f, 0.6f) });
+    private static readonly ParticleRecipe[] BloodRedDarkerLayers =
+    [
+        BloodDrops.Scaled(1.3f) with { Burst = 28, StartColor = new Color(0.38f, 0.01f, 0.02f), EndColor = new Color(0.25f, 0.01f, 0.01f, 0.8f) },
+        BloodMist.Scaled(1.3f) with { Burst = 6, StartColor = new Color(0.32f, 0.02f, 0.03f, 0.6f) },
+    ];
+
+    public static SceneObject HitSparks() => Build("HitSparks", HitSparksLayers);
+
+    public static SceneObject BulletHit() => Build("BulletHit", BulletHitLayers);
+
+    public static SceneObject LaserHit() => Build("LaserHit", LaserHitLayers);
+
+    public static SceneObject FireHit() => Build("FireHit", FireHitLayers);
+
+    public static SceneObject DustPuff() => Build("DustPuff", DustPuffLayers);
+
+    public static SceneObject GroundRockHit() => Build("GroundRockHit", GroundRockHitLayers);
+
+    /// Blood from a hit.
+    public static SceneObject BloodSplash() => Build("BloodSplash", BloodSplashLayers);
+
+    public static SceneObject BloodRedDarker() => Build("BloodRedDarker", BloodRedDarkerLayers);
 
     /// Every layer is a one-shot burst, so the root goes once the longest-lived particle has.
-    private static SceneObject Build(string name, params ParticleRecipe[] layers)
+    private static SceneObject Build(string name, ParticleRecipe[] layers)
     {
         var root = new SceneObject(name);
         float longest = 0f;

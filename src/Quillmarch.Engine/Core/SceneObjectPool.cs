@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Quillmarch.Engine.Core;
+
+/// Reuses destroyed trees of one template, for effects spawned many times a second (a battle's
+/// sparks and splashes), so that spawning them allocates nothing once the pool is warm.
+///
+/// A reused tree is as the builder left a new one: names, tags, layers, active flags, local
+/// positions, rotations and scales, enabled flags, the built settings of its particle effects,
+/// and the delayed destroys the builder asked for. It wakes as a new one does (Awake, OnEnable,
+/// Start), gets new creation numbers and takes its place at the end of every list, exactly
+/// where a new tree would be, so a battle goes the same with or without the pool.
+///
+/// Behaviours are put back to the fields they had when the builder finished. So a template may be
+/// pooled only if every behaviour's fields hold values, shared things (meshes, materials, text),
+/// or parts of the same tree, never an object made for each tree that play could change (a list,
+/// an own material); its builder must draw nothing from Rng and make nothing outside the tree.
+/// The first spawn builds the template twice to check this and names the culprit. A tree changed
+/// while it lived (a child moved out or added, a behaviour added or destroyed on its own) is not
+/// reused. Whoever keeps a reference to a pooled object must not use it after its destroy: the
+/// object may be alive again as another spawn. Main thread only.
+public sealed class SceneObjectPool
+{
+    private readonly string _name;
+    private readonly Func<SceneObject> _build;
+    private readonly Stack<PooledTree> _ready = new();
+    private PooledTree.Layout? _layout;
+
+    public SceneObjectPool(string name, Func<SceneObject> build)
+    {
+        _name = name;
+        _build = build;
+    }
+
+    /// Torn-down trees waiting to be reused.
+    public int Kept => _ready.Count;
+
+    public SceneObject Spawn(Vector3 position, Quaternion rotation)
+    {
+        World.BeginBuild();
+        try
+        {
+            var tree = TakeReady();
+            SceneObject root;
+            if (tree != null) root = tree.Revive();
+            else root = BuildNew();
+            root.transform.position = position;
+            root.transform.rotation = rotation;
+            return root;
+        }
+        finally
+        {
+            World.EndBuild();
+        }
+    }
+
+    private PooledTree? TakeReady()
+    {
+        while (_ready.Count > 0)
+        {
+            var tree = _ready.Pop();
+            if (tree.Generation == World.Generation) return tree;
+        }
+        return null;
+    }
+
+    private SceneObject BuildNew()
+    {
+        var (root, made) = Record();
+        if (_layout == null)
+        {
+            // a twin tells what each tree gets of its own (which play could change) from what all share;
+            // it never wakes and waits in the pool
+            var (twin, twinMade) = Record();
+            _layout = PooledTree.Layout.Record(_name, root, made, twin, twinMade);
+            twin.PoolTree = new PooledTree(this, _layout, twin, twinMade);
+            SceneObject.Destroy(twin);
+        }
+        root.PoolTree = new PooledTree(this, _layout, root, made);
+        return root;
+    }
+
+    private (SceneObject Root, List<object> Made) Record()
+    {
+        var made = World.StartRecording();
+        var rngBefore = Rng.State;
+        SceneObject root;
+        try
+        {
+            root = _build();
+        }
+        finally
+        {
+            World.StopRecording();
+        }
+        if (_layout == null && !Rng.State.Equals(rngBefore))
+            throw new InvalidOperationException($"pooled template '{_name}': its builder draws from Rng, so a reused tree would not be the same");
+        return (root, made);
+    }
+
+    /// Called by the world at the end of the frame a tree of this pool was torn down in.
+    internal void Retire(PooledTree tree)
+    {
+        if (tree.Generation != World.Generation || !tree.IsIntact() || !tree.LeaveLists()) return;
+        _ready.Push(tree);
+    }
+}

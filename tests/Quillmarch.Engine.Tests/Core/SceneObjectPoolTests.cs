@@ -1,0 +1,321 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Physics;
+using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Scenes;
+using Xunit;
+
+namespace Quillmarch.Engine.Tests.Core;
+
+/// A pooled template's destroyed tree comes back as if the builder had just made it, in the
+/// place a new tree would take, and only when nothing else can tell.
+public sealed class SceneObjectPoolTests : IDisposable
+{
+    private const string Pooled = "Test/PooledSparks";
+    private const string Fresh = "Test/FreshSparks";
+    private const string PooledShot = "Test/PooledShot";
+    private const string FreshShot = "Test/FreshShot";
+
+    private readonly TestWorld _world = new();
+
+    public SceneObjectPoolTests()
+    {
+        Templates.RegisterPooled(Pooled, Sparks);
+        Templates.Register(Fresh, Sparks);
+        Templates.RegisterPooled(PooledShot, Shot);
+        Templates.Register(FreshShot, Shot);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    /// Two layers, one on an inactive child, a burst, a cone, and the delayed destroy of a one-shot effect.
+    private static SceneObject Sparks()
+    {
+        var root = new SceneObject("Sparks") { tag = "Effect", layer = 3 };
+        var flash = Layer(root, "Flash", new Vector3(0f, 0.5f, 0f));
+        flash.bursts = [new ParticleBurst(0f, 4)];
+        flash.startColor = new Color(1f, 0.8f, 0.3f);
+        var grit = Layer(root, "Grit", new Vector3(0.2f, 0f, 0f));
+        grit.shape = new ParticleShape { type = ParticleShapeType.Cone, angle = 40f, radius = 0.3f };
+        grit.rateOverTime = 30f;
+        grit.sceneObject.SetActive(false);
+        SceneObject.Destroy(root, 0.5f);
+        return root;
+    }
+
+    /// A projectile: a trigger ball on a fast body, a hidden streak, and a behaviour with settings,
+    /// play state and a reference into its own tree.
+    private static SceneObject Shot()
+    {
+        var root = new SceneObject("Shot") { layer = 9 };
+        var body = root.AddComponent<RigidBody>();
+        body.mass = 0.5f;
+        body.continuousCollision = true;
+        var ball = root.AddComponent<SphereCollider>();
+        ball.radius = 0.12f;
+        ball.isTrigger = true;
+        var streak = new SceneObject("Streak");
+        streak.transform.SetParent(root.transform, keepWorld: false);
+        var renderer = streak.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Cube;
+        renderer.visible = false;
+        var flight = root.AddComponent<Flight>();
+        flight.Speed = 90f;
+        flight.HitFx = "Test/Hit";
+        flight.Tracer = renderer;
+        return root;
+    }
+
+    private sealed class Flight : Behaviour
+    {
+        public float Speed;
+        public string HitFx = "";
+        public Renderer? Tracer;
+        public SceneObject? Owner;
+        public bool Hit;
+        private readonly Action _burst;
+
+        public Flight() => _burst = Burst;
+
+        public int Frames { get; private set; }
+
+        protected internal override void Update() => Frames++;
+
+        public void Fire(SceneObject owner)
+        {
+            Owner = owner;
+            Tracer!.visible = true;
+            _burst();
+        }
+
+        private void Burst() => Hit = true;
+    }
+
+    private static ParticleEffect Layer(SceneObject root, string name, Vector3 at)
+    {
+        var holder = new SceneObject(name);
+        holder.transform.SetParent(root.transform, keepWorld: false);
+        holder.transform.localPosition = at;
+        holder.transform.localEulerAngles = new Vector3(-90f, 10f, 0f);
+        var effect = holder.AddComponent<ParticleEffect>();
+        effect.loop = false;
+        effect.duration = 0.2f;
+        effect.startLifetime = (0.1f, 0.3f);
+        effect.maxParticles = 50;
+        return effect;
+    }
+
+    [Fact]
+    public void A_reused_tree_is_indistinguishable_from_a_new_one()
+    {
+        var first = Templates.Spawn(Pooled, new Vector3(1f, 0f, 1f));
+        _world.Step(3);
+        // everything a game may do to a live effect
+        first.name = "Renamed";
+        first.layer = 7;
+        first.transform.localScale = new Vector3(2f, 2f, 2f);
+        first.transform.Find("Grit")!.sceneObject.SetActive(true);
+        var flash = first.transform.Find("Flash")!.sceneObject.GetComponent<ParticleEffect>()!;
+        flash.rateOverTime = 99f;
+        flash.bursts[0] = new ParticleBurst(0.1f, 40);
+        flash.shape.radius = 5f;
+        flash.enabled = false;
+        flash.Emit(10);
+        SceneObject.Destroy(first);
+        _world.Step();
+
+        var reused = Templates.Spawn(Pooled, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+        var fresh = Templates.Spawn(Fresh, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+
+        Assert.Same(first, reused);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        _world.Step();
+        Assert.Equal(Describe(fresh), Describe(reused));
+        _world.StepSeconds(0.5f); // both go at their builder's delay, counted from this spawn
+        Assert.False(fresh.Alive);
+        Assert.False(reused.Alive);
+    }
+
+    [Fact]
+    public void A_reused_projectile_is_indistinguishable_from_a_new_one()
+    {
+        var first = Templates.Spawn(PooledShot, new Vector3(0f, 3f, 0f));
+        var shooter = new SceneObject("Shooter");
+        _world.Step();
+        var body = first.GetComponent<RigidBody>()!;
+        body.velocity = new Vector3(0f, 0f, 40f);
+        body.AddForce(new Vector3(5f, 0f, 0f));
+        first.GetComponent<Flight>()!.Fire(shooter);
+        _world.Step(3);
+        body.isKinematic = true;
+        body.MovePosition(new Vector3(1f, 1f, 1f));
+        first.GetComponent<SphereCollider>()!.radius = 2f;
+        SceneObject.Destroy(first);
+        _world.Step();
+
+        var reused = Templates.Spawn(PooledShot, new Vector3(2f, 3f, 0f));
+        var fresh = Templates.Spawn(FreshShot, new Vector3(2f, 3f, 0f));
+
+        Assert.Same(first, reused);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        reused.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, 0f, 100f));
+        fresh.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, 0f, 100f));
+        _world.Step(2);
+        Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Equal(fresh.transform.position, reused.transform.position);
+    }
+
+    [Fact]
+    public void A_reused_tree_takes_its_place_after_everything_made_before_it()
+    {
+        var pooled = Templates.Spawn(Pooled, Vector3.Zero);
+        var older = Templates.Spawn(Fresh, Vector3.Zero);
+        SceneObject.Destroy(pooled);
+        _world.Step();
+        var between = Templates.Spawn(Fresh, Vector3.Zero);
+        var reused = Templates.Spawn(Pooled, Vector3.Zero);
+        _world.Step();
+
+        Assert.Same(pooled, reused);
+        Assert.Equal([older, between, reused], SceneObject.FindAllWithTag("Effect"));
+        var effects = SceneObject.FindObjectsOfType<ParticleEffect>().Select(e => e.transform.parent!.sceneObject).Distinct();
+        Assert.Equal([older, between, reused], effects);
+        Assert.Same(older, SceneObject.Find("Sparks"));
+    }
+
+    [Fact]
+    public void A_destroy_asked_before_the_reuse_does_not_reach_the_reused_tree()
+    {
+        var first = Templates.Spawn(Pooled, Vector3.Zero);
+        SceneObject.Destroy(first, 0.3f); // sooner than the builder's own 0.5 s
+        _world.StepSeconds(0.35f);
+        var reused = Templates.Spawn(Pooled, Vector3.Zero);
+        Assert.Same(first, reused);
+
+        _world.StepSeconds(0.3f); // the builder's first delay would have come due by now
+
+        Assert.True(reused.Alive);
+    }
+
+    public static TheoryData<string> Changes => ["child moved out", "behaviour added", "behaviour destroyed", "child added"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_tree_changed_while_it_lived_is_not_reused(string change)
+    {
+        var first = Templates.Spawn(Pooled, Vector3.Zero);
+        _world.Step();
+        var flash = first.transform.Find("Flash")!;
+        switch (change)
+        {
+            case "child moved out": flash.SetParent(null, keepWorld: true); break;
+            case "behaviour added": flash.sceneObject.AddComponent<ParticleEffect>(); break;
+            case "behaviour destroyed": SceneObject.Destroy(flash.sceneObject.GetComponent<ParticleEffect>()); break;
+            case "child added": new SceneObject("Extra").transform.SetParent(first.transform, keepWorld: false); break;
+        }
+        _world.Step();
+        SceneObject.Destroy(first);
+        _world.Step();
+
+        var next = Templates.Spawn(Pooled, Vector3.Zero);
+
+        Assert.NotSame(first, next);
+        Assert.Equal(Describe(Templates.Spawn(Fresh, Vector3.Zero)), Describe(next));
+    }
+
+    public static TheoryData<string, Func<SceneObject>, string> Refused => new()
+    {
+        { "draws", () => new SceneObject("Rolled") { layer = Rng.Range(0, 4) }, "draws from Rng" },
+        { "recorder", () => new SceneObject("Odd").AddComponent<Recorder>().sceneObject, "Recorder" },
+        { "outside", () =>
+            {
+                _ = new SceneObject("Loose");
+                return new SceneObject("Root");
+            }, "'Loose' is made outside its tree" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_template_that_cannot_be_reused_as_new_is_refused_by_name(string name, Func<SceneObject> builder, string reason)
+    {
+        Templates.RegisterPooled("Test/" + name, builder);
+
+        var error = Assert.Throws<InvalidOperationException>(() => Templates.Spawn("Test/" + name, Vector3.Zero));
+
+        Assert.Contains("'Test/" + name + "'", error.Message);
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void Spawning_and_losing_pooled_effects_allocates_nothing_once_warm()
+    {
+        long allocated = FrameAllocations.Measure(60, 600, frame =>
+        {
+            // a few hits a frame, each gone half a second later by the builder's delay
+            for (int i = 0; i < 3; i++) Templates.Spawn(Pooled, new Vector3(i, 0f, frame % 7));
+            _world.Step();
+        });
+
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"600 frames of hits allocated {allocated} bytes");
+    }
+
+    // ---- every field of the tree, minus what says which instance it is ----
+
+    private static readonly HashSet<string> Identity =
+    [
+        "<CreationIndex>k__BackingField", "<ObjectSlot>k__BackingField", "<TagSlot>k__BackingField", "<Incarnation>k__BackingField",
+        "<PoolTree>k__BackingField", "<BehaviourSlot>k__BackingField", "<UpdateSlot>k__BackingField", "<LateUpdateSlot>k__BackingField",
+        "<FixedUpdateSlot>k__BackingField", "_registryIndex", "_builtShape", "_builtBursts",
+        "_particles", // drawn from Rng: only the count is compared
+        "<Id>k__BackingField", // a collider's number in the physics world, new for each entry
+    ];
+
+    private static string Describe(SceneObject root)
+    {
+        var text = new StringBuilder();
+        Describe(root.transform, text, "");
+        return text.ToString();
+    }
+
+    private static void Describe(Transform t, StringBuilder text, string indent)
+    {
+        var obj = t.sceneObject;
+        // the world values first, so the transform's caches are compared as computed, not as left over
+        text.Append(indent).Append("object ").Append(obj.name).Append(" at ").Append(t.position).Append(' ').Append(t.rotation).AppendLine();
+        Fields(obj, text, indent + "  ");
+        Fields(t, text, indent + "  ");
+        foreach (var b in obj.Behaviours)
+        {
+            text.Append(indent).Append("  ").AppendLine(b.GetType().Name);
+            Fields(b, text, indent + "    ");
+        }
+        for (int i = 0; i < t.childCount; i++) Describe(t.GetChild(i), text, indent + "  ");
+    }
+
+    private static void Fields(object target, StringBuilder text, string indent)
+    {
+        for (var type = target.GetType(); type != null && type != typeof(object); type = type.BaseType)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (Identity.Contains(field.Name)) continue;
+                text.Append(indent).Append(field.Name).Append(" = ").AppendLine(Value(field.GetValue(target)));
+            }
+    }
+
+    private static string Value(object? value) => value switch
+    {
+        null => "null",
+        SceneObject o => "object " + o.name,
+        Transform t => "transform " + t.name,
+        Behaviour b => "behaviour " + b,
+        ParticleShape s => $"shape {s.type} {s.radius} {s.angle} {s.boxSize}",
+        string s => s,
+        IEnumerable items => "[" + string.Join(", ", items.Cast<object?>().Select(Value)) + "]",
+        Delegate d => "delegate " + d.Method.Name + " on " + Value(d.Target),
+        Mesh or Material or Texture => value.GetType().Name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(value), // shared: the same one
+        _ => value.GetType().IsValueType ? value.ToString()! : value.GetType().Name, // the engine's own per-entry parts (a physics body)
+    };
+}
