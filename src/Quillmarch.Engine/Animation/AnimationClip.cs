@@ -49,6 +49,9 @@ public sealed class AnimationClip
 
     internal IReadOnlyList<BoneCurve> Curves => _curves;
 
+    /// Counts the curves and channels written, so a binding made before a later one can tell.
+    internal int Version { get; private set; }
+
     // ---- authoring ----
 
     /// Rotation keys as (time, x, y, z) Euler degrees, relative to the bone's rest rotation.
@@ -125,6 +128,7 @@ public sealed class AnimationClip
             if (c.Path == bone) return c;
         var curve = new BoneCurve(bone);
         _curves.Add(curve);
+        Version++;
         return curve;
     }
 
@@ -140,7 +144,8 @@ public sealed class AnimationClip
             if (i > 0 && times[i] <= times[i - 1])
                 throw new ArgumentException($"{where}: {channel} key times must increase ({times[i - 1]} s is followed by {times[i]} s)");
         }
-        return new KeyCurve(times, values, isRotation);
+        Version++;
+        return new KeyCurve(times, values, isRotation, length);
     }
 
     private static float[] TimesOf((float time, float x, float y, float z)[] keys)

@@ -113,10 +113,23 @@ public sealed class Animator : Behaviour, IAnimated
     bool IAnimated.Listed { get; set; }
     bool IAnimated.WantsFrames => isActiveAndEnabled && !_broken;
     bool IAnimated.Ready => Started;
+    SceneObject IAnimated.Owner => sceneObject;
+    bool IAnimated.SharesBones { get; set; }
+
+    void IAnimated.PoseAhead(float deltaTime)
+    {
+        if (_state >= 0) _playhead.PoseAhead(deltaTime * (double)speed * _controller!.StateAt(_state).speed);
+    }
+
+    void IAnimated.DropAhead() => _playhead.DropAhead();
 
     void IAnimated.Advance(float deltaTime)
     {
-        if (_state < 0) return;
+        if (_state < 0)
+        {
+            _playhead.DropAhead();
+            return;
+        }
         var state = _controller!.StateAt(_state);
         _playhead.Advance(deltaTime * (double)speed * state.speed, Rig);
         TakeTransition();

@@ -158,7 +158,11 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     bool IAnimated.Listed { get; set; }
     bool IAnimated.WantsFrames => isActiveAndEnabled && !_broken;
     bool IAnimated.Ready => Started;
+    SceneObject IAnimated.Owner => sceneObject;
+    bool IAnimated.SharesBones { get; set; }
 
+    void IAnimated.PoseAhead(float deltaTime) => _playhead.PoseAhead(deltaTime * (double)speed);
+    void IAnimated.DropAhead() => _playhead.DropAhead();
     void IAnimated.Advance(float deltaTime) => _playhead.Advance(deltaTime * (double)speed, Rig);
 
     private RigBinding Rig => _rig ??= new RigBinding(sceneObject);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmarch.Engine.Animation;
 
 /// Walks, in order, the events a playhead passes between two times of its unwrapped clock
@@ -33,6 +35,7 @@ internal struct EventWindow
         _next = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Next(out int eventIndex)
     {
         int n = _events.Count;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Quillmarch.Engine.Core;
 
 namespace Quillmarch.Engine.Animation;
@@ -10,6 +11,9 @@ internal sealed class RigBinding(SceneObject owner)
     private readonly Dictionary<AnimationClip, ClipBinding> _clips = [];
     private int _behaviourCount = -1;
 
+    // the receivers of one event while binding, kept between bindings so a rebinding allocates nothing
+    [ThreadStatic] private static List<ClipBinding.EventTarget>? _found;
+
     /// Binds a clip (once). With <paramref name="strict"/>, an event that no behaviour can receive throws.
     internal ClipBinding Bind(AnimationClip clip, bool strict)
     {
@@ -18,7 +22,7 @@ internal sealed class RigBinding(SceneObject owner)
             binding = new ClipBinding(clip);
             _clips.Add(clip, binding);
         }
-        if (binding.Bones.Length != clip.Curves.Count) BindBones(binding);
+        if (binding.BonesStale) BindBones(binding);
         if (strict || binding.EventTargets.Length != clip.events.Count) BindEvents(binding, strict);
         _behaviourCount = owner.Behaviours.Count;
         return binding;
@@ -27,7 +31,7 @@ internal sealed class RigBinding(SceneObject owner)
     /// Behaviours added or removed since binding get or stop getting events; cheap when nothing changed.
     internal void Refresh(ClipBinding binding)
     {
-        if (binding.Bones.Length != binding.Clip.Curves.Count) BindBones(binding);
+        if (binding.BonesStale) BindBones(binding);
         if (binding.EventTargets.Length != binding.Clip.events.Count) BindEvents(binding, strict: false);
         if (owner.Behaviours.Count == _behaviourCount) return;
         _behaviourCount = owner.Behaviours.Count;
@@ -52,30 +56,50 @@ internal sealed class RigBinding(SceneObject owner)
         return bone;
     }
 
+    // Rebinding follows every change of the behaviours (a unit's death adds and removes some), so
+    // it reuses the arrays and calls it already has when the receivers are the same.
     private void BindEvents(ClipBinding binding, bool strict)
     {
         var clip = binding.Clip;
+        var events = clip.events;
         var behaviours = owner.Behaviours;
-        var targets = new (Behaviour, Action)[clip.events.Count][];
-        var found = new List<(Behaviour, Action)>();
+        var targets = binding.EventTargets.Length == events.Count ? binding.EventTargets : new ClipBinding.EventTarget[events.Count][];
+        var found = _found ??= [];
         for (int e = 0; e < targets.Length; e++)
         {
-            string name = clip.events[e].functionName;
+            string name = events[e].functionName;
+            var before = targets[e] ?? [];
             bool wrongShape = false;
             found.Clear();
-            foreach (var b in behaviours)
+            for (int i = 0; i < behaviours.Count; i++)
             {
+                var b = behaviours[i];
                 if (!b.Alive) continue;
                 var method = EventMethods.Find(b.GetType(), name, out bool shape);
                 wrongShape |= shape;
-                if (method != null) found.Add((b, EventMethods.Bind(method, b)));
+                if (method != null) found.Add(Reuse(before, b, method));
             }
             if (found.Count == 0 && strict)
                 throw new MissingClipEventException(clip.name, name, owner.name, wrongShape
                     ? $"names a method that takes arguments or returns a value; an event method has neither"
                     : $"names no method of any behaviour on the object");
-            targets[e] = [.. found];
+            targets[e] = Same(before, found) ? before : [.. found];
         }
         binding.EventTargets = targets;
+    }
+
+    private static ClipBinding.EventTarget Reuse(ClipBinding.EventTarget[] before, Behaviour b, MethodInfo method)
+    {
+        foreach (var known in before)
+            if (known.Target == b && known.Method == method) return known;
+        return new ClipBinding.EventTarget(b, method, EventMethods.Bind(method, b));
+    }
+
+    private static bool Same(ClipBinding.EventTarget[] before, List<ClipBinding.EventTarget> found)
+    {
+        if (before.Length != found.Count) return false;
+        for (int i = 0; i < before.Length; i++)
+            if (before[i].Target != found[i].Target || before[i].Method != found[i].Method) return false;
+        return true;
     }
 }

@@ -150,6 +150,39 @@ public sealed class ClipEventTests : IDisposable
         Assert.Equal(2, late.Count);
     }
 
+    // Deaths and pick-ups add and remove behaviours all battle long; each change rebinds the events.
+    [Fact]
+    public void Rebinding_after_behaviours_come_that_take_no_events_allocates_nothing()
+    {
+        var tick = Clip.Loop("TICK", 0.1f).Event(0.05f, "Tick");
+        var swing = Clip.Loop("SWING", 0.5f).Event(0.1f, "A").Event(0.3f, "OnShoot");
+        var (player, listener) = Figures.WithClips(tick, swing);
+        var system = EngineSystems.Get<AnimationSystem>()!;
+        _world.Step(3);
+        for (int i = 0; i < 20; i++)
+        {
+            player.sceneObject.AddComponent<Bystander>(); // the first rebinding looks the new type up
+            system.Animate(1f / 60f);
+        }
+
+        long allocated = 0;
+        int ticks = listener.Count;
+        for (int frame = 0; frame < FrameAllocations.MinMeasuredFrames; frame++)
+        {
+            player.sceneObject.AddComponent<Bystander>();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            system.Animate(1f / 60f);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(FrameAllocations.NothingPerFrame(allocated), $"rebinding {FrameAllocations.MinMeasuredFrames} times allocated {allocated} bytes");
+        Assert.InRange(listener.Count - ticks, 60, 70); // still one tick every six frames
+    }
+
+    private sealed class Bystander : Behaviour
+    {
+    }
+
     [Fact]
     public void An_event_that_throws_is_logged_and_the_others_still_run()
     {

@@ -133,6 +133,31 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.Equal(60f, shin.localEulerAngles.X, 2);
     }
 
+    // A single-key channel is written only when the bone no longer holds its value.
+    [Fact]
+    public void A_bone_a_clip_holds_still_comes_back_after_the_game_or_another_clip_moved_it()
+    {
+        var kneel = Clip.Loop("KNEEL", 1f).Rotate("LeftShin", (0f, 60, 0, 0)).Move("Hips", (0f, 0, -0.2f, 0));
+        var crouch = Clip.Loop("CROUCH", 1f).Rotate("LeftShin", (0f, 30, 0, 0));
+        var (player, _) = Figures.WithClips(kneel, crouch);
+        var shin = player.transform.FindDeep("LeftShin")!;
+        var hips = player.transform.FindDeep("Hips")!;
+        _world.Step(3);
+        var knelt = (shin.localRotation, hips.localPosition);
+
+        shin.localRotation = Quaternion.Identity;
+        hips.localPosition += Vector3.UnitX;
+        _world.Step();
+        Assert.Equal(knelt, (shin.localRotation, hips.localPosition));
+
+        player.Play("CROUCH");
+        _world.Step(3);
+        Assert.Equal(30f, shin.localEulerAngles.X, 2);
+        player.Play("KNEEL");
+        _world.Step(3);
+        Assert.Equal(knelt, (shin.localRotation, hips.localPosition));
+    }
+
     [Theory]
     [InlineData("", "Figure")]
     [InlineData("Hips/LeftThigh", "LeftThigh")]
