@@ -271,6 +271,7 @@ public sealed class SceneObjectPoolTests : IDisposable
         "<FixedUpdateSlot>k__BackingField", "_registryIndex", "_builtShape", "_builtBursts",
         "_particles", // drawn from Rng: only the count is compared
         "<Id>k__BackingField", // a collider's number in the physics world, new for each entry
+        "_worldUpdates", "_parentUpdatesSeen", // how often world values were worked out: compared through the values themselves
     ];
 
     private static string Describe(SceneObject root)
