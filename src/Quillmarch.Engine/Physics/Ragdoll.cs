@@ -10,8 +10,12 @@ namespace Quillmarch.Engine.Physics;
 /// on any part (a force, a velocity, a move, a wake-up) thaws the whole figure.
 public sealed class Ragdoll : Behaviour
 {
+    private const float SettleWindowSeconds = 0.5f;
     private readonly List<RigidBody> _parts = [];
     private float _restingFor;
+    private float _fallenFor;
+    private float _sampledFor;
+    private Vector3 _sampledAt;
 
     public IReadOnlyList<RigidBody> parts => _parts;
 
@@ -26,6 +30,14 @@ public sealed class Ragdoll : Behaviour
 
     /// ...when it also turns slower than this (radians per second).
     public float restAngularSpeed = 3f;
+
+    /// Seconds after it starts to fall from which a figure that only shakes in place freezes too
+    /// (one a unit stands on is pinned against the ground and would buzz for the rest of its
+    /// life); 0 leaves only the rest test.
+    public float freezeSettledAfterSeconds;
+
+    /// Shaking in place: its first part moved less than this (units) over half a second.
+    public float settledDistance = 0.1f;
 
     public bool isFrozen { get; private set; }
 
@@ -84,6 +96,11 @@ public sealed class Ragdoll : Behaviour
     protected internal override void FixedUpdate()
     {
         if (freezeAfterRestSeconds <= 0f || isFrozen) return;
+        if (Settled())
+        {
+            Freeze();
+            return;
+        }
         if (!Resting())
         {
             _restingFor = 0f;
@@ -91,6 +108,26 @@ public sealed class Ragdoll : Behaviour
         }
         _restingFor += Time.FixedDeltaTime;
         if (_restingFor >= freezeAfterRestSeconds) Freeze();
+    }
+
+    // samples the first part every half second once the figure falls
+    private bool Settled()
+    {
+        if (freezeSettledAfterSeconds <= 0f || _parts.Count == 0 || _parts[0].Body is not { IsDynamic: true } body)
+        {
+            _fallenFor = 0f;
+            _sampledFor = 0f;
+            return false;
+        }
+        Vector3 at = body.Jitter.Position;
+        if (_fallenFor == 0f) _sampledAt = at;
+        _fallenFor += Time.FixedDeltaTime;
+        _sampledFor += Time.FixedDeltaTime;
+        if (_sampledFor < SettleWindowSeconds) return false;
+        bool still = Vector3.DistanceSquared(at, _sampledAt) < settledDistance * settledDistance;
+        _sampledAt = at;
+        _sampledFor = 0f;
+        return still && _fallenFor >= freezeSettledAfterSeconds;
     }
 
     private bool Resting()

@@ -192,4 +192,29 @@ public sealed class RagdollTests
 
         Assert.False(ragdoll.isFrozen);
     }
+
+    [Theory]
+    [InlineData(0f, true)]    // shaken in place, as under a unit's feet: settles and freezes
+    [InlineData(1.2f, false)] // dragged along: never settled
+    public void A_fallen_ragdoll_that_only_shakes_in_place_freezes_once_settled(float dragSpeed, bool freezes)
+    {
+        using var world = new TestWorld();
+        PhysicsScene.Ground();
+        var ragdoll = Spawn(new Vector3(0f, 0.3f, 0f));
+        ragdoll.freezeAfterRestSeconds = 0.3f;
+        ragdoll.freezeSettledAfterSeconds = 1.5f;
+        ragdoll.settledDistance = 0.1f;
+        var torso = ragdoll.Part(RagdollBuilder.Torso)!;
+        bool frozeAt15 = false, frozeEarly = false;
+        for (int step = 0; step < 200 && !ragdoll.isFrozen; step++)
+        {
+            // back and forth every physics step: never slow enough to count as resting
+            torso.velocity = new Vector3(dragSpeed + (PhysicsWorld.Current!.StepCount % 2 == 0 ? 0.6f : -0.6f), 0f, 0f);
+            world.Step();
+            if (ragdoll.isFrozen) (step * world.FrameSeconds < 1.5f ? ref frozeEarly : ref frozeAt15) = true;
+        }
+
+        Assert.False(frozeEarly, "froze before it had lain for its settling time");
+        Assert.Equal(freezes, frozeAt15);
+    }
 }

@@ -29,6 +29,10 @@ public static class RagdollTemplates
     public const float FreezeAfterRestSeconds = 0.3f;
     public const float RestSpeed = 0.2f;
     public const float RestAngularSpeed = 3f;
+    /// A fallen figure that only shakes in place (pinned under a unit) freezes this long after
+    /// it fell: moving less than SettledDistance (rig metres) in half a second.
+    public const float FreezeSettledAfterSeconds = 1.5f;
+    public const float SettledDistance = 0.1f;
 
     private static readonly UnitLook SmallLook = UnitLookTable.Man with { Scale = 0.75f };
     private static readonly UnitLook GiantLook = new(BodyKind.Giant) { Scale = 2.5f };
@@ -83,6 +87,8 @@ public static class RagdollTemplates
         ragdoll.freezeAfterRestSeconds = FreezeAfterRestSeconds;
         ragdoll.restSpeed = RestSpeed * scale;
         ragdoll.restAngularSpeed = RestAngularSpeed;
+        ragdoll.freezeSettledAfterSeconds = FreezeSettledAfterSeconds;
+        ragdoll.settledDistance = SettledDistance * scale;
         var look = root.AddComponent<RagdollLook>();
         look._scale = scale;
         var regular = FigureBuild.For(new UnitLook(BodyKind.Humanoid));
