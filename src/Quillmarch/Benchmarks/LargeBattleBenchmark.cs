@@ -5,6 +5,7 @@ using Quillmarch.Engine.Scenes;
 using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
+using Quillmarch.Game.Services;
 using Quillmarch.Host;
 using Quillmarch.Rendering;
 
@@ -39,6 +40,8 @@ public static class LargeBattleBenchmark
     {
         // set-up
         GameModel.Level = options.Level ?? DefaultLevel;
+        // measured as a returning player's battle: the consent gate would cover the field
+        Prefs.SetInt(PrivacyPolicy.AgreedStartPolicyKey, 1);
         Prefs.Save();
         int measured = options.Frames ?? DefaultFrames;
         var run = new Battle(options.Units, measured, options.Verbose, startBattle);
