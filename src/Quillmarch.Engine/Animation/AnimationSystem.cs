@@ -85,13 +85,13 @@ public sealed class AnimationSystem : IEngineSystem
     {
         var own = player.Owner.transform;
         for (var t = own; t != null; t = t.parent) MarkOthers(player, t.sceneObject);
-        foreach (var child in own.children) MarkBelow(player, child);
+        for (int i = 0; i < own.childCount; i++) MarkBelow(player, own.GetChild(i));
     }
 
     private static void MarkBelow(IAnimated player, Transform t)
     {
         MarkOthers(player, t.sceneObject);
-        foreach (var child in t.children) MarkBelow(player, child);
+        for (int i = 0; i < t.childCount; i++) MarkBelow(player, t.GetChild(i));
     }
 
     private static void MarkOthers(IAnimated player, SceneObject obj)
