@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using System.Reflection;
 using Quillmarch.Engine.Rendering;
 
 namespace Quillmarch.Engine.Core;
@@ -12,6 +14,7 @@ internal sealed class PooledTree
     private readonly SceneObject[] _objects;
     private readonly Behaviour[] _behaviours;
     private readonly Behaviour?[] _built; // each behaviour's fields as its builder left them (particle effects keep their own)
+    private readonly (IList List, object?[] Items)[] _lists; // the tree's own lists, with what the builder put in them
 
     public PooledTree(SceneObjectPool pool, Layout layout, SceneObject root, List<object> made)
     {
@@ -32,6 +35,15 @@ internal sealed class PooledTree
         {
             if (_behaviours[i] is ParticleEffect effect) effect.KeepBuiltParts();
             else _built[i] = BuiltFields.Snapshot(_behaviours[i]);
+        }
+        _lists = new (IList, object?[])[layout.Lists.Length];
+        for (int i = 0; i < _lists.Length; i++)
+        {
+            var (behaviour, field) = layout.Lists[i];
+            var list = (IList)field.GetValue(_behaviours[behaviour])!;
+            var items = new object?[list.Count];
+            list.CopyTo(items, 0);
+            _lists[i] = (list, items);
         }
     }
 
@@ -83,6 +95,12 @@ internal sealed class PooledTree
                 World.RegisterBehaviour(b);
             }
         }
+        // the restored fields hold the same lists again; they get back what the builder put in them
+        foreach (var (list, items) in _lists)
+        {
+            list.Clear();
+            foreach (var item in items) list.Add(item);
+        }
         for (int i = 0; i < _objects.Length; i++)
         {
             var t = _objects[i].transform;
@@ -112,6 +130,7 @@ internal sealed class PooledTree
         public required BuiltBehaviour[] Behaviours;
         public required ParticleEffectSettings[] Effects;
         public required (int Object, float Delay)[] DelayedDestroys;
+        public required (int Behaviour, FieldInfo Field)[] Lists;
 
         public static Layout Record(string template, SceneObject root, List<object> made, SceneObject twin, List<object> twinMade)
         {
@@ -126,6 +145,7 @@ internal sealed class PooledTree
             }
             var builtBehaviours = new BuiltBehaviour[behaviours.Count];
             var effects = new ParticleEffectSettings[behaviours.Count];
+            var lists = new List<(int, FieldInfo)>();
             for (int i = 0; i < behaviours.Count; i++)
             {
                 var b = behaviours[i];
@@ -138,8 +158,16 @@ internal sealed class PooledTree
                     continue;
                 }
                 foreach (var field in BuiltFields.Of(b.GetType()).Fields)
-                    if (!Shared(field.GetValue(b), field.GetValue(twinBehaviours[i]), objects, behaviours, twinObjects, twinBehaviours))
-                        throw Refused(template, $"{b.GetType().Name}.{field.Name} on '{owner.name}' holds something made for each tree, which play could change");
+                {
+                    object? value = field.GetValue(b), twinValue = field.GetValue(twinBehaviours[i]);
+                    if (Shared(value, twinValue, objects, behaviours, twinObjects, twinBehaviours)) continue;
+                    if (TreeList(value, twinValue, objects, behaviours, twinObjects, twinBehaviours))
+                    {
+                        lists.Add((i, field));
+                        continue;
+                    }
+                    throw Refused(template, $"{b.GetType().Name}.{field.Name} on '{owner.name}' holds something made for each tree, which play could change");
+                }
             }
             return new Layout
             {
@@ -148,6 +176,7 @@ internal sealed class PooledTree
                 Behaviours = builtBehaviours,
                 Effects = effects,
                 DelayedDestroys = [.. destroys],
+                Lists = [.. lists],
             };
         }
 
@@ -208,6 +237,17 @@ internal sealed class PooledTree
                         && Shared(d.Target, e.Target, objects, behaviours, twinObjects, twinBehaviours);
             }
             return a.GetType().IsValueType && a.Equals(b);
+        }
+
+        /// A list made for each tree whose items are shared or parts of the same tree: a reuse gives
+        /// it back those items, so play may add to it and take from it.
+        private static bool TreeList(object? a, object? b, List<SceneObject> objects, List<Behaviour> behaviours, List<SceneObject> twinObjects, List<Behaviour> twinBehaviours)
+        {
+            if (a is not IList x || b is not IList y || a.GetType() != b.GetType() || !a.GetType().IsGenericType
+                || a.GetType().GetGenericTypeDefinition() != typeof(List<>) || x.Count != y.Count) return false;
+            for (int i = 0; i < x.Count; i++)
+                if (!Shared(x[i], y[i], objects, behaviours, twinObjects, twinBehaviours)) return false;
+            return true;
         }
 
         private static bool InTree(int a, int b) => a >= 0 && a == b;

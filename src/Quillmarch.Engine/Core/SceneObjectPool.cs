@@ -11,10 +11,11 @@ namespace Quillmarch.Engine.Core;
 /// Start), gets new creation numbers and takes its place at the end of every list, exactly
 /// where a new tree would be, so a battle goes the same with or without the pool.
 ///
-/// Behaviours are put back to the fields they had when the builder finished. So a template may be
-/// pooled only if every behaviour's fields hold values, shared things (meshes, materials, text),
-/// or parts of the same tree, never an object made for each tree that play could change (a list,
-/// an own material); its builder must draw nothing from Rng and make nothing outside the tree.
+/// Behaviours are put back to the fields they had when the builder finished, and a list of theirs
+/// gets back the items the builder put in it. So a template may be pooled only if every
+/// behaviour's fields hold values, shared things (meshes, materials, text), parts of the same
+/// tree, or lists of those, never another object made for each tree that play could change (an
+/// own material); its builder must draw nothing from Rng and make nothing outside the tree.
 /// The first spawn builds the template twice to check this and names the culprit. A tree changed
 /// while it lived (a child moved out or added, a behaviour added or destroyed on its own) is not
 /// reused. Whoever keeps a reference to a pooled object must not use it after its destroy: the

@@ -19,8 +19,9 @@ public sealed class Ragdoll : Behaviour
 
     public IReadOnlyList<RigidBody> parts => _parts;
 
-    /// Shared by every part, so they never touch each other.
-    public int collisionGroup { get; internal set; }
+    /// Shared by every part, so they never touch each other; given when the ragdoll wakes, so
+    /// every figure, a reused one too, has a group of its own.
+    public int collisionGroup { get; private set; }
 
     /// Seconds of rest before the figure freezes; 0 never freezes it.
     public float freezeAfterRestSeconds;
@@ -90,6 +91,17 @@ public sealed class Ragdoll : Behaviour
     {
         _parts.Add(part);
         part.Ragdoll = this;
+        part.collisionGroup = collisionGroup;
+    }
+
+    protected internal override void Awake()
+    {
+        var world = PhysicsWorld.Current ?? throw new InvalidOperationException("no physics world is installed");
+        collisionGroup = world.NewCollisionGroup();
+        // a RigidBody on the root (a unit's own capsule) must not fight its ragdoll either
+        var own = GetComponent<RigidBody>();
+        if (own != null) own.collisionGroup = collisionGroup;
+        foreach (var part in _parts) part.collisionGroup = collisionGroup;
     }
 
     // before each physics step, on the velocities the last one left

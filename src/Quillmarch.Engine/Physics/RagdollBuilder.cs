@@ -32,11 +32,8 @@ public static class RagdollBuilder
     public static Ragdoll Build(SceneObject root, float heightScale = 1f, float totalMass = 20f, bool kinematic = false)
     {
         float s = MathF.Max(heightScale, 0.01f);
-        var world = PhysicsWorld.Current ?? throw new InvalidOperationException("no physics world is installed");
+        if (PhysicsWorld.Current == null) throw new InvalidOperationException("no physics world is installed");
         var ragdoll = root.GetComponent<Ragdoll>() ?? root.AddComponent<Ragdoll>();
-        ragdoll.collisionGroup = world.NewCollisionGroup();
-        var own = root.GetComponent<RigidBody>();
-        if (own != null) own.collisionGroup = ragdoll.collisionGroup;
 
         // hooks wait until every part is set up, as in a template spawn
         World.BeginBuild();
@@ -80,7 +77,6 @@ public static class RagdollBuilder
 
         var body = obj.AddComponent<RigidBody>();
         body.mass = MathF.Max(totalMass * massShare, 1e-3f);
-        body.collisionGroup = ragdoll.collisionGroup;
         body.isKinematic = kinematic;
         body.angularDrag = AngularDrag;
 

@@ -15,16 +15,19 @@ public sealed class UnitColors : Behaviour
     public bool IsEnemy;
     public List<Renderer> _renderers = [];
     public List<SpriteRenderer> _lazerSwordSpriteRenderers = [];
+    private readonly Action _refresh; // made once: every unit and ragdoll listens and waits with it
+
+    public UnitColors() => _refresh = Refresh;
 
     /// The colour index this unit shows.
     public int ColorIndex => IsEnemy ? GameModel.EnemyUnitColor : GameModel.PlayerColor;
 
-    protected override void OnEnable() => ColorSelectController.OnColorSelected.Add(Refresh);
+    protected override void OnEnable() => ColorSelectController.OnColorSelected.Add(_refresh);
 
-    protected override void OnDisable() => ColorSelectController.OnColorSelected.Remove(Refresh);
+    protected override void OnDisable() => ColorSelectController.OnColorSelected.Remove(_refresh);
 
     // after the palette has started
-    protected override void Start() => Invoke(Refresh, 0.01f);
+    protected override void Start() => Invoke(_refresh, 0.01f);
 
     public void Refresh()
     {

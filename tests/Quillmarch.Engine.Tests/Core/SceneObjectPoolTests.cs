@@ -18,6 +18,9 @@ public sealed class SceneObjectPoolTests : IDisposable
     private const string Fresh = "Test/FreshSparks";
     private const string PooledShot = "Test/PooledShot";
     private const string FreshShot = "Test/FreshShot";
+    private const string PooledFigure = "Test/PooledFigure";
+    private const string FreshFigure = "Test/FreshFigure";
+    private const int FigureLayer = 12;
 
     private readonly TestWorld _world = new();
 
@@ -27,6 +30,8 @@ public sealed class SceneObjectPoolTests : IDisposable
         Templates.Register(Fresh, Sparks);
         Templates.RegisterPooled(PooledShot, Shot);
         Templates.Register(FreshShot, Shot);
+        Templates.RegisterPooled(PooledFigure, Figure);
+        Templates.Register(FreshFigure, Figure);
     }
 
     public void Dispose() => _world.Dispose();
@@ -66,6 +71,17 @@ public sealed class SceneObjectPoolTests : IDisposable
         flight.Speed = 90f;
         flight.HitFx = "Test/Hit";
         flight.Tracer = renderer;
+        flight.Shown.Add(renderer);
+        return root;
+    }
+
+    /// A ragdoll that freezes once it lies still: parts in a list, joints, a group of its own.
+    private static SceneObject Figure()
+    {
+        var root = new SceneObject("Figure") { layer = FigureLayer };
+        var ragdoll = RagdollBuilder.Build(root);
+        ragdoll.freezeAfterRestSeconds = 0.3f;
+        ragdoll.freezeSettledAfterSeconds = 1f;
         return root;
     }
 
@@ -76,6 +92,7 @@ public sealed class SceneObjectPoolTests : IDisposable
         public Renderer? Tracer;
         public SceneObject? Owner;
         public bool Hit;
+        public List<Renderer> Shown = []; // parts of its own tree, in a list made for each tree
         private readonly Action _burst;
 
         public Flight() => _burst = Burst;
@@ -88,6 +105,8 @@ public sealed class SceneObjectPoolTests : IDisposable
         {
             Owner = owner;
             Tracer!.visible = true;
+            Shown.Remove(Tracer);
+            Shown.Add(owner.AddComponent<MeshRenderer>());
             _burst();
         }
 
@@ -169,6 +188,43 @@ public sealed class SceneObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_reused_ragdoll_is_indistinguishable_from_a_new_one_and_falls_the_same()
+    {
+        new SceneObject("Ground").AddComponent<PlaneCollider>().size = new Vector2(50f, 50f);
+        // the two figures compared below stand in one place and fall through each other
+        Engine.Physics.Physics.IgnoreLayerCollision(FigureLayer, FigureLayer);
+        var first = Templates.Spawn(PooledFigure, new Vector3(0f, 0.5f, 0f));
+        var ragdoll = first.GetComponent<Ragdoll>()!;
+        ragdoll.AddForce(new Vector3(3f, 0f, 1f), ForceMode.VelocityChange);
+        _world.StepSeconds(3f);
+        Assert.True(ragdoll.isFrozen, "the first figure should have frozen where it lay");
+        SceneObject.Destroy(ragdoll.Part(RagdollBuilder.Head)!.GetComponent<CharacterJoint>());
+        _world.Step();
+        SceneObject.Destroy(first);
+        _world.Step();
+
+        var second = Templates.Spawn(PooledFigure, new Vector3(1f, 0.5f, 0f));
+        Assert.NotSame(first, second); // the one that lost its neck was left out
+        _world.StepSeconds(3f);
+        SceneObject.Destroy(second);
+        _world.Step();
+
+        var reused = Templates.Spawn(PooledFigure, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+        var fresh = Templates.Spawn(FreshFigure, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+
+        Assert.Same(second, reused);
+        var (reusedFigure, freshFigure) = (reused.GetComponent<Ragdoll>()!, fresh.GetComponent<Ragdoll>()!);
+        Assert.NotEqual(freshFigure.collisionGroup, reusedFigure.collisionGroup);
+        Assert.All(reusedFigure.parts, part => Assert.Equal(reusedFigure.collisionGroup, part.collisionGroup));
+        Assert.Equal(Describe(fresh), Describe(reused));
+        reusedFigure.AddForce(new Vector3(0f, 0f, -2f), ForceMode.VelocityChange);
+        freshFigure.AddForce(new Vector3(0f, 0f, -2f), ForceMode.VelocityChange);
+        _world.StepSeconds(2.5f);
+        Assert.True(reusedFigure.isFrozen);
+        Assert.Equal(Describe(fresh), Describe(reused));
+    }
+
+    [Fact]
     public void A_reused_tree_takes_its_place_after_everything_made_before_it()
     {
         var pooled = Templates.Spawn(Pooled, Vector3.Zero);
@@ -229,13 +285,24 @@ public sealed class SceneObjectPoolTests : IDisposable
     public static TheoryData<string, Func<SceneObject>, string> Refused => new()
     {
         { "draws", () => new SceneObject("Rolled") { layer = Rng.Range(0, 4) }, "draws from Rng" },
-        { "recorder", () => new SceneObject("Odd").AddComponent<Recorder>().sceneObject, "Recorder" },
+        { "own", () => new SceneObject("Odd").AddComponent<Tally>().sceneObject, "Tally.Hits" },
         { "outside", () =>
             {
                 _ = new SceneObject("Loose");
                 return new SceneObject("Root");
             }, "'Loose' is made outside its tree" },
     };
+
+    private sealed class Counter
+    {
+        public int Count { get; set; }
+    }
+
+    // an object of its own that play could change, which a reuse could not put back
+    private sealed class Tally : Behaviour
+    {
+        public Counter Hits = new();
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]
@@ -272,6 +339,7 @@ public sealed class SceneObjectPoolTests : IDisposable
         "_particles", // drawn from Rng: only the count is compared
         "<Id>k__BackingField", // a collider's number in the physics world, new for each entry
         "_worldUpdates", "_parentUpdatesSeen", // how often world values were worked out: compared through the values themselves
+        "<collisionGroup>k__BackingField", "_collisionGroup", // a ragdoll's own group, new for each: checked on its own
     ];
 
     private static string Describe(SceneObject root)

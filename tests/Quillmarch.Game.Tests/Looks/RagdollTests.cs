@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
@@ -115,6 +116,62 @@ public sealed class RagdollTests
             if (look.Body is BodyKind.Spider or BodyKind.LandShark or BodyKind.Circle) Assert.Null(path);
             else Assert.True(path != null && Templates.Has(path), $"{kind}: ragdoll '{path}' is not registered");
         }
+    }
+
+    [Fact]
+    public void A_ragdoll_back_from_the_pool_is_dressed_and_coloured_as_a_new_one()
+    {
+        using var world = new GameTestWorld();
+        GameModel.EnemyUnitColor = 1;
+        var controller = new SceneObject("Controller").AddComponent<GameController>();
+        controller.enabled = false; // only its viewer point is wanted
+        controller.CameraCenter = new SceneObject("CameraCenter");
+        GameController.Instance = controller;
+        SceneObject Fall(bool enemy, float x)
+        {
+            var unit = Templates.Spawn("Units/" + UnitTypes.TerrorAK47, new Vector3(x, 0f, 0f)).GetComponent<Character>()!; // masked: its ragdoll wears a hat of its own
+            if (enemy) unit.SetIsEnemy();
+            world.Step(2);
+            unit.Death();
+            world.StepSeconds(0.05f);
+            return SceneObject.FindObjectsOfType<RagdollLook>().Last().sceneObject;
+        }
+
+        var first = Fall(enemy: true, 0f);
+        string enemyLook = Dressing(first);
+        first.GetComponent<RagdollLook>()!._torso[0].radius = 1f; // play may change a part; a reuse puts it back
+        world.StepSeconds(RagdollTemplates.LifeSeconds + 0.1f);
+        Assert.False(first.Alive);
+
+        var reused = Fall(enemy: false, 0f);
+        var fresh = Fall(enemy: false, 4f); // the pool is empty again: built new
+
+        Assert.Same(first, reused);
+        Assert.NotSame(reused, fresh);
+        Assert.Equal(Dressing(fresh), Dressing(reused));
+        // the same figure as before, only in the other side's colour
+        var asEnemy = Dressing(reused).Replace(ArmyColors.MaterialAt(GameModel.PlayerColor).name, ArmyColors.MaterialAt(GameModel.EnemyUnitColor).name);
+        Assert.Equal(enemyLook, asEnemy.Replace("enemy False", "enemy True"));
+    }
+
+    // what a ragdoll shows, part by part, and its colour lists
+    private static string Dressing(SceneObject ragdoll)
+    {
+        var text = new StringBuilder();
+        void Walk(Transform t, string indent)
+        {
+            text.Append(indent).Append(t.name).Append(' ').Append(t.localScale);
+            foreach (var b in t.sceneObject.Behaviours)
+                if (b is Renderer r) text.Append(' ').Append(b.GetType().Name).Append(' ').Append(r.sharedMaterial?.name).Append(r is LimbRenderer limb ? " " + limb.radius : "");
+            text.AppendLine();
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), indent + "  ");
+        }
+        Walk(ragdoll.transform, "");
+        var colors = ragdoll.GetComponent<UnitColors>()!;
+        var look = ragdoll.GetComponent<RagdollLook>()!;
+        text.Append("enemy ").Append(colors.IsEnemy).Append(", coloured ").Append(colors._renderers.Count(r => r.Alive))
+            .Append(", limbs ").Append(look._torso.Count + look._upperLimbs.Count + look._forearms.Count + look._shins.Count);
+        return text.ToString();
     }
 
     [Theory]

@@ -41,14 +41,14 @@ public static class RagdollTemplates
 
     public static void Register()
     {
-        EngineTemplates.Register(Humanoid, () => Build("RagdollHumanoid", UnitLookTable.Man));
-        EngineTemplates.Register(Small, () => Build("RagdollSmall", SmallLook));
-        EngineTemplates.Register(Giant, () => Build("RagdollGiant", GiantLook));
+        EngineTemplates.RegisterPooled(Humanoid, () => Build("RagdollHumanoid", UnitLookTable.Man));
+        EngineTemplates.RegisterPooled(Small, () => Build("RagdollSmall", SmallLook));
+        EngineTemplates.RegisterPooled(Giant, () => Build("RagdollGiant", GiantLook));
         foreach (var (look, kind) in KindOfLook)
         {
             if (!HasRagdoll(look)) continue;
             var path = Prefix + kind;
-            if (!EngineTemplates.Has(path)) EngineTemplates.Register(path, () => Build("Ragdoll" + kind, look));
+            if (!EngineTemplates.Has(path)) EngineTemplates.RegisterPooled(path, () => Build("Ragdoll" + kind, look));
         }
     }
 
