@@ -140,7 +140,8 @@ internal sealed class PhysicsBody
     internal void RebuildShapes()
     {
         var j = Jitter;
-        j.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Jitter makes a set even to remove nothing, and a new body has nothing to remove
+        if (j.Shapes.Count > 0) j.ClearShapes(MassInertiaUpdateMode.Preserve);
         var bodyPosition = Transform.position;
         var bodyRotation = Transform.rotation;
         var inverseRotation = Quaternion.Inverse(bodyRotation);

@@ -239,18 +239,22 @@ public sealed class RigidBody : Behaviour
         else Body.Thaw();
     }
 
+    // main thread only, and nothing done with it calls back into a RigidBody hook
+    private static readonly List<Collider> Scratch = [];
+
     protected internal override void OnEnable()
     {
         EnsureBody();
         // colliders that stood alone until this body appeared now move with it
-        var found = new List<Collider>();
-        sceneObject.CollectInChildren(found);
-        foreach (var c in found)
+        Scratch.Clear();
+        sceneObject.CollectInChildren(Scratch);
+        foreach (var c in Scratch)
         {
             if (c.Body == Body || !c.Wanted || c.FindRigidBody() != this) continue;
             c.Detach();
             c.Attach();
         }
+        Scratch.Clear();
     }
 
     protected internal override void OnDisable()
@@ -260,10 +264,11 @@ public sealed class RigidBody : Behaviour
         _velocity = body.Jitter.Velocity;
         _angularVelocity = body.Jitter.AngularVelocity;
         Body = null;
-        var released = new List<Collider>();
-        body.Release(released);
+        Scratch.Clear();
+        body.Release(Scratch);
         // colliders still in use go on as static pieces (or on an outer body)
-        foreach (var c in released) c.Attach();
+        foreach (var c in Scratch) c.Attach();
+        Scratch.Clear();
     }
 
     /// The Jitter body, created on first need (a collider or joint may wake before this behaviour).

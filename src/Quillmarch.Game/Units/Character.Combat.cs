@@ -21,7 +21,7 @@ public partial class Character
         _throwingGrenade = false;
         if (!AgentOnMesh) return;
         agent!.isStopped = false;
-        _action = ActionRunningToOpponent;
+        _action = _actionRunningToOpponent;
         if (_animationAction != _runningAnimationAction) StartRunningAnimationAction();
         SetDust(true);
         PlayAnimation(RUNNING);
@@ -106,7 +106,7 @@ public partial class Character
             }
         }
         StopAgent();
-        _action = _throwingGrenade ? ActionThrowGrenade : ActionAttacking;
+        _action = _throwingGrenade ? _actionThrowGrenade : _actionAttacking;
         if (Exists(_archer) && !_throwingGrenade) _archer!.ForceShootParticles();
     }
 
@@ -163,7 +163,7 @@ public partial class Character
     public void StartReloading()
     {
         BeginReload();
-        _action = ActionReloading;
+        _action = _actionReloading;
     }
 
     public void ActionReloading()

@@ -44,7 +44,7 @@ public partial class Character
         _currentCrourchCoverPoint = _currentCrouchCover.GetCoverPoint(transform, currentTarget);
         SetAgentDestination(_currentCrourchCoverPoint);
         _coverBlockedSeconds = 0f;
-        _action = ActionRunningToCover;
+        _action = _actionRunningToCover;
     }
 
     public void ActionRunningToCover()
@@ -65,7 +65,7 @@ public partial class Character
     public void StartActionCamping()
     {
         _maxCampTimeCurrent = Rng.Range(_minCampTime, _maxCampTime);
-        _action = ActionCamping;
+        _action = _actionCamping;
         StopAgent();
         if (!_canCrouch) return;
         _isCrouching = true;
@@ -96,7 +96,7 @@ public partial class Character
     public void StartActionCampingReloading()
     {
         BeginReload();
-        _action = ActionCampingReloading;
+        _action = _actionCampingReloading;
     }
 
     public void ActionCampingReloading()
@@ -113,7 +113,7 @@ public partial class Character
         _setRunning = false;
         if (Exists(_archer)) _archer!.ForceShootParticles();
         _isCrouching = true;
-        _action = ActionCampingAttacking;
+        _action = _actionCampingAttacking;
     }
 
     public void ActionCampingAttacking()

@@ -18,7 +18,7 @@ public partial class Character
         defensePos.Z += defenseRange / 2f - Rng.Value * defenseRange;
         SetIsAttacking(false);
         ResumeAgent();
-        _action = ActionRunToDefense;
+        _action = _actionRunToDefense;
     }
 
     public void ActionRunToDefense()
@@ -30,7 +30,7 @@ public partial class Character
 
         FaceOpposingCastle();
         SetDust(false);
-        _action = ActionDefenseIdle;
+        _action = _actionDefenseIdle;
         StopAgent();
         SetIsAttacking(false);
         PlayAnimation(IDLE);

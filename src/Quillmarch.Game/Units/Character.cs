@@ -139,6 +139,16 @@ public partial class Character : BaseCharacter
     private readonly Action _throwGrenadeAnimationAction;
     private readonly Action _actionAnimationReloading;
     private readonly Action _playParticlesDelayed;
+    private readonly Action _actionRunningToOpponent;
+    private readonly Action _actionAttacking;
+    private readonly Action _actionThrowGrenade;
+    private readonly Action _actionReloading;
+    private readonly Action _actionRunningToCover;
+    private readonly Action _actionCamping;
+    private readonly Action _actionCampingReloading;
+    private readonly Action _actionCampingAttacking;
+    private readonly Action _actionRunToDefense;
+    private readonly Action _actionDefenseIdle;
 
     public Character()
     {
@@ -151,6 +161,16 @@ public partial class Character : BaseCharacter
         _throwGrenadeAnimationAction = ThrowGrenadeAnimationAction;
         _actionAnimationReloading = ActionAnimationReloading;
         _playParticlesDelayed = PlayParticlesDelayed;
+        _actionRunningToOpponent = ActionRunningToOpponent;
+        _actionAttacking = ActionAttacking;
+        _actionThrowGrenade = ActionThrowGrenade;
+        _actionReloading = ActionReloading;
+        _actionRunningToCover = ActionRunningToCover;
+        _actionCamping = ActionCamping;
+        _actionCampingReloading = ActionCampingReloading;
+        _actionCampingAttacking = ActionCampingAttacking;
+        _actionRunToDefense = ActionRunToDefense;
+        _actionDefenseIdle = ActionDefenseIdle;
     }
 
     public bool StopsWhenShoots => _stopsWhenShoots;
