@@ -52,6 +52,13 @@ internal sealed class PooledTree
 
     public void Retire() => _pool.Retire(this);
 
+    /// Not taken back: what its behaviours kept for a next life is let go.
+    public void Drop()
+    {
+        foreach (var b in _behaviours)
+            if (b is Physics.RigidBody body) body.LeftPool();
+    }
+
     public bool LeaveLists() => World.Bury(_objects, _behaviours);
 
     /// Still the tree the builder made: nothing moved out, in, added or taken away.

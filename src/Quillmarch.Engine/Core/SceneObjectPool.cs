@@ -102,7 +102,11 @@ public sealed class SceneObjectPool
     /// Called by the world at the end of the frame a tree of this pool was torn down in.
     internal void Retire(PooledTree tree)
     {
-        if (tree.Generation != World.Generation || !tree.IsIntact() || !tree.LeaveLists()) return;
+        if (tree.Generation != World.Generation || !tree.IsIntact() || !tree.LeaveLists())
+        {
+            tree.Drop();
+            return;
+        }
         _ready.Push(tree);
     }
 }

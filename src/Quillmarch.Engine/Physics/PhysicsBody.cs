@@ -112,6 +112,61 @@ internal sealed class PhysicsBody
 
     internal void MarkRemoved() => Removed = true;
 
+    // ---- reuse by a pooled tree ----
+
+    // while parked the body never falls asleep: Jitter wakes a body only at its next step, and a new one is awake at once
+    private static readonly TimeSpan ParkedDeactivationTime = TimeSpan.FromDays(1);
+    private TimeSpan _deactivationTime;
+
+    /// Leaves the simulation like <see cref="Release"/>, but stays in Jitter's world, shapeless,
+    /// still and awake, so the owner's next life can take it back (<see cref="PhysicsWorld.TakeParked"/>).
+    internal void Park(List<Collider> released)
+    {
+        _world.Park(this);
+        var j = Jitter;
+        // in the order Jitter's own removal takes them
+        while (j.Shapes.Count > 0) j.RemoveShape(j.Shapes[0], MassInertiaUpdateMode.Preserve);
+        while (Colliders.Count > 0)
+        {
+            var c = Colliders[^1];
+            released.Add(c);
+            RemoveCollider(c);
+        }
+        Frozen = false;
+        j.EnableCcd = false;
+        j.MotionType = MotionType.Kinematic;
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        _deactivationTime = j.DeactivationTime;
+        j.DeactivationTime = ParkedDeactivationTime;
+        j.SetActivationState(true);
+    }
+
+    /// Awake, so it can come back exactly as a new body would be.
+    internal bool CanUnpark => Jitter.IsValid && Jitter.IsActive && Jitter.Shapes.Count == 0 && Jitter.Constraints.Count == 0 && Jitter.Contacts.Count == 0;
+
+    /// Back to what <see cref="PhysicsWorld.CreateBody"/> gives, at the transform's pose.
+    internal void Unpark()
+    {
+        Removed = false;
+        CenterOfMass = Vector3.Zero;
+        _writtenBodyPosition = default;
+        _writtenBodyRotation = default;
+        SyncedPosition = Transform.position;
+        SyncedRotation = Transform.rotation;
+        PreStepPosition = SyncedPosition;
+        var j = Jitter;
+        j.DeactivationTime = _deactivationTime;
+        j.MotionType = MotionType.Dynamic;
+        j.AllowedMotion = MotionAxes.All;
+        j.AffectedByGravity = true;
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        j.Position = SyncedPosition;
+        j.Orientation = SyncedRotation;
+        j.SetActivationState(true);
+    }
+
     /// Takes a resting dynamic body out of the simulation: it turns static where it lies, so it
     /// costs no solving, and contacts only with bodies that still move.
     internal void Freeze()

@@ -16,6 +16,7 @@ namespace Quillmarch.Engine.Physics;
 public sealed class PhysicsWorld : IEngineSystem, IDisposable
 {
     private readonly List<PhysicsBody> _bodies = [];
+    private readonly Dictionary<RigidBody, PhysicsBody> _parked = [];
     private readonly TriggerPairs _triggers = new();
     private readonly ContactReports _contacts = new();
     private readonly uint[] _ignoredLayers = new uint[32];
@@ -138,6 +139,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         _triggers.Clear();
         foreach (var body in _bodies) body.MarkRemoved();
         _bodies.Clear();
+        _parked.Clear();
         _jitter?.Dispose();
         _jitter = null;
         if (Current == this) Current = null;
@@ -158,11 +160,56 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         return body;
     }
 
+    /// Parked bodies of torn-down pooled trees waiting for their tree's reuse.
+    internal int ParkedCount => _parked.Count;
+
+    /// The body a pooled tree's RigidBody left parked, made new again; null if there is none
+    /// or it cannot come back as a new one would.
+    internal PhysicsBody? TakeParked(RigidBody owner)
+    {
+        if (!_parked.Remove(owner, out var body)) return null;
+        if (!body.CanUnpark)
+        {
+            // asleep since it was parked (no step ran yet): a new body starts awake
+            DropBody(body);
+            return null;
+        }
+        body.Unpark();
+        body.ListIndex = _bodies.Count;
+        _bodies.Add(body);
+        return body;
+    }
+
+    /// Out of the simulation, but kept in Jitter's world for the owner's next life.
+    internal void Park(PhysicsBody body)
+    {
+        LeaveList(body);
+        if (body.Owner == null || _jitter == null || !body.Jitter.IsValid) return;
+        _parked[body.Owner] = body;
+    }
+
+    /// The owner will not come back (its tree was not reused): its parked body leaves for good.
+    internal void DropParked(RigidBody owner)
+    {
+        if (_parked.Remove(owner, out var body)) DropBody(body);
+    }
+
+    private void DropBody(PhysicsBody body)
+    {
+        if (_jitter != null && body.Jitter.IsValid) _jitter.Remove(body.Jitter);
+    }
+
     internal void CreateStaticBody(Collider collider) => CreateBody(collider.transform, null).AddCollider(collider);
 
     internal void RemoveBody(PhysicsBody body)
     {
         if (body.Removed) return;
+        LeaveList(body);
+        if (_jitter != null && body.Jitter.IsValid) _jitter.Remove(body.Jitter);
+    }
+
+    private void LeaveList(PhysicsBody body)
+    {
         body.MarkRemoved();
         int index = body.ListIndex;
         int last = _bodies.Count - 1;
@@ -173,7 +220,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             _bodies.RemoveAt(last);
         }
         body.ListIndex = -1;
-        if (_jitter != null && body.Jitter.IsValid) _jitter.Remove(body.Jitter);
     }
 
     internal void ColliderAttached(Collider collider)

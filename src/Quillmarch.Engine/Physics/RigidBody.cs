@@ -265,18 +265,30 @@ public sealed class RigidBody : Behaviour
         _angularVelocity = body.Jitter.AngularVelocity;
         Body = null;
         Scratch.Clear();
-        body.Release(Scratch);
+        // a pooled tree being torn down may come back: its body waits, parked, for that
+        if (!Alive && InPooledTree()) body.Park(Scratch);
+        else body.Release(Scratch);
         // colliders still in use go on as static pieces (or on an outer body)
         foreach (var c in Scratch) c.Attach();
         Scratch.Clear();
     }
+
+    private bool InPooledTree()
+    {
+        var t = transform;
+        while (t.parent != null) t = t.parent;
+        return t.sceneObject.PoolTree != null;
+    }
+
+    /// Its tree was not taken back by its pool: a parked body is let go.
+    internal void LeftPool() => PhysicsWorld.Current?.DropParked(this);
 
     /// The Jitter body, created on first need (a collider or joint may wake before this behaviour).
     internal PhysicsBody EnsureBody()
     {
         if (Body != null) return Body;
         var world = PhysicsWorld.Current ?? throw new InvalidOperationException("no physics world is installed");
-        Body = world.CreateBody(transform, this);
+        Body = world.TakeParked(this) ?? world.CreateBody(transform, this);
         var j = Body.Jitter;
         ApplyMotionType(j);
         ApplyDamping(j);

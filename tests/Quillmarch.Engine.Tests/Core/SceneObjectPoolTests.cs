@@ -179,11 +179,14 @@ public sealed class SceneObjectPoolTests : IDisposable
         var fresh = Templates.Spawn(FreshShot, new Vector3(2f, 3f, 0f));
 
         Assert.Same(first, reused);
+        Assert.Same(body.Body, reused.GetComponent<RigidBody>()!.Body); // the same simulated body, back as new
         Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Equal(Simulated(fresh), Simulated(reused));
         reused.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, 0f, 100f));
         fresh.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, 0f, 100f));
         _world.Step(2);
         Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Equal(Simulated(fresh), Simulated(reused));
         Assert.Equal(fresh.transform.position, reused.transform.position);
     }
 
@@ -217,11 +220,15 @@ public sealed class SceneObjectPoolTests : IDisposable
         Assert.NotEqual(freshFigure.collisionGroup, reusedFigure.collisionGroup);
         Assert.All(reusedFigure.parts, part => Assert.Equal(reusedFigure.collisionGroup, part.collisionGroup));
         Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Equal(Simulated(fresh), Simulated(reused));
         reusedFigure.AddForce(new Vector3(0f, 0f, -2f), ForceMode.VelocityChange);
         freshFigure.AddForce(new Vector3(0f, 0f, -2f), ForceMode.VelocityChange);
+        _world.Step();
+        Assert.Equal(Simulated(fresh), Simulated(reused));
         _world.StepSeconds(2.5f);
         Assert.True(reusedFigure.isFrozen);
         Assert.Equal(Describe(fresh), Describe(reused));
+        Assert.Equal(Simulated(fresh), Simulated(reused));
     }
 
     [Fact]
@@ -341,6 +348,40 @@ public sealed class SceneObjectPoolTests : IDisposable
         "_worldUpdates", "_parentUpdatesSeen", // how often world values were worked out: compared through the values themselves
         "<collisionGroup>k__BackingField", "_collisionGroup", // a ragdoll's own group, new for each: checked on its own
     ];
+
+    // ---- what the physics step sees of a tree's bodies: every field of each Jitter body and its data ----
+
+    private static readonly HashSet<string> SimulationIdentity =
+    [
+        "handle", "RigidBodyId", "InternalIsland", "<World>k__BackingField", "<Tag>k__BackingField", // which body it is
+        "_index", "_lockFlag", "<Jitter2.DataStructures.IPartitionedSetIndex.SetIndex>k__BackingField", // where it sits in the lists
+        "BeginCollide", "EndCollide", // the world's own handlers
+    ];
+
+    private static string Simulated(SceneObject root)
+    {
+        var text = new StringBuilder();
+        foreach (var rb in root.GetComponentsInChildren<RigidBody>())
+        {
+            var j = rb.Body!.Jitter;
+            text.Append(rb.name).AppendLine(":");
+            SimulatedFields(j, text);
+            SimulatedFields(j.Data, text);
+            text.Append("  shapes ").Append(j.Shapes.Count).Append(", constraints ").Append(j.Constraints.Count)
+                .Append(", contacts ").Append(j.Contacts.Count).Append(", island of ").Append(j.Island.Bodies.Count).AppendLine();
+        }
+        return text.ToString();
+    }
+
+    private static void SimulatedFields(object target, StringBuilder text)
+    {
+        foreach (var field in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (SimulationIdentity.Contains(field.Name)) continue;
+            var value = field.GetValue(target);
+            text.Append("  ").Append(field.Name).Append(" = ").AppendLine(value is ICollection items ? "count " + items.Count : value?.ToString());
+        }
+    }
 
     private static string Describe(SceneObject root)
     {
