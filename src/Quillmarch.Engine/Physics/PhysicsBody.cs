@@ -191,6 +191,9 @@ internal sealed class PhysicsBody
         _world.PairsChanged();
     }
 
+    // the raw shapes of a rebuild; bodies are built on the main thread only
+    private static readonly List<RigidBodyShape> RawShapes = [];
+
     /// Recreates every shape, recentres the body on their common centre and resets its mass.
     internal void RebuildShapes()
     {
@@ -203,14 +206,15 @@ internal sealed class PhysicsBody
 
         Span<Vector3> centres = Colliders.Count <= 16 ? stackalloc Vector3[Colliders.Count] : new Vector3[Colliders.Count];
         Span<Quaternion> turns = Colliders.Count <= 16 ? stackalloc Quaternion[Colliders.Count] : new Quaternion[Colliders.Count];
-        var raw = new RigidBodyShape[Colliders.Count];
+        var raw = RawShapes;
+        raw.Clear();
         var weighted = Vector3.Zero;
         float volume = 0f;
         for (int i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
             var ct = c.transform;
-            raw[i] = c.CreateShape(Collider.AbsScale(ct), out var offset, out var turn);
+            raw.Add(c.CreateShape(Collider.AbsScale(ct), out var offset, out var turn));
             var relRotation = ct == Transform ? Quaternion.Identity : inverseRotation * ct.rotation;
             var relPosition = ct == Transform ? Vector3.Zero : Vector3.Transform(ct.position - bodyPosition, inverseRotation);
             centres[i] = relPosition + Vector3.Transform(offset, relRotation);
@@ -232,6 +236,7 @@ internal sealed class PhysicsBody
             j.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
+        raw.Clear();
         SyncedPosition = bodyPosition;
         SyncedRotation = bodyRotation;
         j.Position = BodyPosition(bodyPosition, bodyRotation);
