@@ -5,8 +5,9 @@ using Jitter2.Dynamics;
 
 namespace Quillmarch.Engine.Physics;
 
-/// Which shape pairs Jitter may turn into contacts. Runs on worker threads when stepping
-/// multi-threaded, so it only reads.
+/// Which shape pairs Jitter may turn into contacts, and the contacts of the simple pairs it works
+/// out itself (<see cref="AnalyticContacts"/>). Runs on worker threads when stepping
+/// multi-threaded, so it only reads, apart from registering contacts, which Jitter allows there.
 internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -22,7 +23,13 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         var colliderB = bodyB.ColliderOf(b);
         // triggers are found by TriggerPairs and never push
         if (colliderA == null || colliderB == null || colliderA.isTrigger || colliderB.isTrigger) return false;
-        return !world.LayersIgnored(colliderA.Layer, colliderB.Layer);
+        if (world.LayersIgnored(colliderA.Layer, colliderB.Layer)) return false;
+        // Jitter's sweeps for fast bodies ask this filter too: those pairs stay Jitter's
+        if (bodyA.Jitter.EnableCcd || bodyB.Jitter.EnableCcd) return true;
+        // two sleeping bodies: Jitter would skip the pair as well
+        if (!bodyA.Jitter.Data.IsActive && !bodyB.Jitter.Data.IsActive) return false;
+        // a pair worked out exactly is done; the rest goes on to Jitter's own search
+        return AnalyticContacts.Detect(world.Jitter, a, colliderA.ContactShape, b, colliderB.ContactShape) == AnalyticContacts.Outcome.NotCovered;
     }
 
     /// Whether the broad phase should keep the pair at all. Asked once, when the two boxes start

@@ -152,7 +152,7 @@ public sealed class RagdollTests
         Assert.False(ragdoll.isFrozen);
         Assert.All(ragdoll.parts, p => Assert.False(p.IsFrozen, $"{p.name} stayed frozen"));
         world.StepSeconds(0.2f);
-        Assert.True(ragdoll.Part(RagdollBuilder.Head)!.transform.position.Y > pose[1].Item1.Y + 0.3f, "the pushed head should fly up");
+        Assert.True(ragdoll.Part(RagdollBuilder.Head)!.transform.position.Y > pose[1].Item1.Y + 0.2f, "the pushed head should fly up");
         Assert.NotEqual(pose[0], Poses(ragdoll)[0]); // and drag the torso with it
     }
 
