@@ -19,6 +19,7 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (bodyA.Jitter.MotionType != MotionType.Dynamic && bodyB.Jitter.MotionType != MotionType.Dynamic) return false;
         int group = bodyA.Group;
         if (group != 0 && group == bodyB.Group) return false;
+        if (PassesThrough(bodyA, bodyB) || PassesThrough(bodyB, bodyA)) return false;
         var colliderA = bodyA.ColliderOf(a);
         var colliderB = bodyB.ColliderOf(b);
         // triggers are found by TriggerPairs and never push
@@ -31,6 +32,10 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         // a pair worked out exactly is done; the rest goes on to Jitter's own search
         return AnalyticContacts.Detect(world.Jitter, a, colliderA.ContactShape, b, colliderB.ContactShape) == AnalyticContacts.Outcome.NotCovered;
     }
+
+    // a kinematic body against a ragdoll part that it may not push
+    private static bool PassesThrough(PhysicsBody mover, PhysicsBody part) =>
+        mover.Jitter.MotionType == MotionType.Kinematic && part.Owner?.Ragdoll is { pushedByKinematicBodies: false };
 
     /// Whether the broad phase should keep the pair at all. Asked once, when the two boxes start
     /// to overlap, so it only turns away pairs that cannot touch for as long as nothing changes
