@@ -55,6 +55,22 @@ public sealed class SceneObjectPool
         }
     }
 
+    /// Makes the first build now (two trees: the one checked and its twin), so that the first
+    /// spawns in play are reuses. The trees never wake; they wait in the pool from the end of the frame.
+    public void Prepare()
+    {
+        if (_layout != null) return;
+        World.BeginBuild();
+        try
+        {
+            SceneObject.Destroy(BuildNew());
+        }
+        finally
+        {
+            World.EndBuild();
+        }
+    }
+
     private PooledTree? TakeReady()
     {
         while (_ready.Count > 0)

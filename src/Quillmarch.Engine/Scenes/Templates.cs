@@ -29,6 +29,14 @@ public static class Templates
 
     public static bool Has(string path) => Builders.ContainsKey(path);
 
+    /// For a pooled template: its first build, with the pool's checks, happens now, where it costs
+    /// nothing, instead of at its first spawn in play (see <see cref="SceneObjectPool.Prepare"/>).
+    /// Any other template is left alone.
+    public static void Prepare(string path)
+    {
+        if (Pools.TryGetValue(path, out var pool)) pool.Prepare();
+    }
+
     public static SceneObject Spawn(Template template, Vector3 position) => Spawn(template.Path, position, Quaternion.Identity);
 
     public static SceneObject Spawn(string path) => Spawn(path, Vector3.Zero, Quaternion.Identity);
@@ -54,6 +62,9 @@ public static class Templates
             World.EndBuild();
         }
     }
+
+    /// Torn-down trees of a pooled template waiting to be reused.
+    internal static int Kept(string path) => Pools.TryGetValue(path, out var pool) ? pool.Kept : 0;
 
     internal static void Reset()
     {

@@ -232,6 +232,27 @@ public sealed class SceneObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_prepared_pool_gives_its_first_spawns_from_trees_that_never_woke()
+    {
+        Templates.Prepare(Pooled);
+        Templates.Prepare(Pooled); // once is enough
+        Templates.Prepare(Fresh); // not pooled: nothing to do
+        _world.Step();
+        Assert.Empty(SceneObject.FindObjectsOfType<ParticleEffect>()); // nothing of them is in the scene
+        Assert.Equal(2, Templates.Kept(Pooled));
+
+        var first = Templates.Spawn(Pooled, new Vector3(1f, 0f, 2f));
+        var second = Templates.Spawn(Pooled, new Vector3(1f, 0f, 2f));
+        var fresh = Templates.Spawn(Fresh, new Vector3(1f, 0f, 2f));
+
+        Assert.Equal(0, Templates.Kept(Pooled));
+        Assert.Equal(Describe(fresh), Describe(first));
+        Assert.Equal(Describe(fresh), Describe(second));
+        _world.Step();
+        Assert.Equal(Describe(fresh), Describe(first));
+    }
+
+    [Fact]
     public void A_reused_tree_takes_its_place_after_everything_made_before_it()
     {
         var pooled = Templates.Spawn(Pooled, Vector3.Zero);
