@@ -124,7 +124,9 @@ internal sealed class PhysicsBody
     {
         _world.Park(this);
         var j = Jitter;
-        // in the order Jitter's own removal takes them
+        // what ties it to other bodies goes in the order Jitter's own removal takes it (joints,
+        // then contacts with each shape), so their islands split and wake as they did
+        foreach (var constraint in j.Constraints) _world.Jitter.Remove(constraint);
         while (j.Shapes.Count > 0) j.RemoveShape(j.Shapes[0], MassInertiaUpdateMode.Preserve);
         while (Colliders.Count > 0)
         {
