@@ -74,6 +74,7 @@ public sealed class LargeBattleSetUpTests : IDisposable
         // a battle decided by the troop registries goes on past its first second
         for (int i = 0; i < 60; i++) Frame(run);
         Assert.True(controller.Game1SecPassed && !controller.HasEnded, "the battle was decided at once");
+        Assert.DoesNotContain(_world.LogLines, line => line.StartsWith("Exception in", StringComparison.Ordinal));
     }
 
     private void Frame(LargeBattleBenchmark.Battle run)
