@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quillmarch.Game.Watch;
 using Xunit;
 
 namespace Quillmarch.Tests;
@@ -39,13 +41,14 @@ public sealed class ReplayRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":2,\"scenes\":[{\"ra", "damaged")]
+    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":CURRENT,\"scenes\":[{\"ra", "damaged")]
     [InlineData("{\"LEVEL\":{\"i\":3}}", "not a replay")]
     [InlineData("{\"format\":\"quillmarch-replay\",\"version\":9,\"scenes\":[]}", "another version")]
     public void A_file_that_is_no_replay_of_this_version_gives_one_line_and_exit_code_2(string content, string reason)
     {
         var file = Path.Combine(_folder, "bad.json");
-        File.WriteAllText(file, content);
+        // CURRENT stands for this game's replay version, so the case outlives a version change
+        File.WriteAllText(file, content.Replace("CURRENT", BattleReplay.CurrentVersion.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         var run = ProgramRun.Start(Limit, "--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "data"));
         Assert.Equal(2, run.ExitCode);
         var errorLines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);

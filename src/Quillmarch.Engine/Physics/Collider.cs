@@ -56,6 +56,9 @@ public abstract class Collider : Behaviour
     internal PhysicsBody? Body { get; set; }
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <see cref="Shape"/> as plain geometry in its body's frame, for exact contacts.
+    internal ContactShape ContactShape { get; set; }
+
     /// Stable within one physics world; orders trigger pairs and contact reports.
     internal int Id { get; set; }
 

@@ -5,8 +5,9 @@ using Jitter2.Dynamics;
 
 namespace Quillmarch.Engine.Physics;
 
-/// Which shape pairs Jitter may turn into contacts. Runs on worker threads when stepping
-/// multi-threaded, so it only reads.
+/// Which shape pairs Jitter may turn into contacts, and the contacts of the simple pairs it works
+/// out itself (<see cref="AnalyticContacts"/>). Runs on worker threads when stepping
+/// multi-threaded, so it only reads, apart from registering contacts, which Jitter allows there.
 internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -18,12 +19,23 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (bodyA.Jitter.MotionType != MotionType.Dynamic && bodyB.Jitter.MotionType != MotionType.Dynamic) return false;
         int group = bodyA.Group;
         if (group != 0 && group == bodyB.Group) return false;
+        if (PassesThrough(bodyA, bodyB) || PassesThrough(bodyB, bodyA)) return false;
         var colliderA = bodyA.ColliderOf(a);
         var colliderB = bodyB.ColliderOf(b);
         // triggers are found by TriggerPairs and never push
         if (colliderA == null || colliderB == null || colliderA.isTrigger || colliderB.isTrigger) return false;
-        return !world.LayersIgnored(colliderA.Layer, colliderB.Layer);
+        if (world.LayersIgnored(colliderA.Layer, colliderB.Layer)) return false;
+        // Jitter's sweeps for fast bodies ask this filter too: those pairs stay Jitter's
+        if (bodyA.Jitter.EnableCcd || bodyB.Jitter.EnableCcd) return true;
+        // two sleeping bodies: Jitter would skip the pair as well
+        if (!bodyA.Jitter.Data.IsActive && !bodyB.Jitter.Data.IsActive) return false;
+        // a pair worked out exactly is done; the rest goes on to Jitter's own search
+        return AnalyticContacts.Detect(world.Jitter, a, colliderA.ContactShape, b, colliderB.ContactShape) == AnalyticContacts.Outcome.NotCovered;
     }
+
+    // a kinematic body against a ragdoll part that it may not push
+    private static bool PassesThrough(PhysicsBody mover, PhysicsBody part) =>
+        mover.Jitter.MotionType == MotionType.Kinematic && part.Owner?.Ragdoll is { pushedByKinematicBodies: false };
 
     /// Whether the broad phase should keep the pair at all. Asked once, when the two boxes start
     /// to overlap, so it only turns away pairs that cannot touch for as long as nothing changes

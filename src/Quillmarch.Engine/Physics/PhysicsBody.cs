@@ -173,6 +173,7 @@ internal sealed class PhysicsBody
             if (local.LengthSquared() > 1e-12f || !IsIdentity(turns[i]))
                 shape = new TransformedShape(raw[i], local, JMatrix.CreateFromQuaternion(turns[i]));
             Colliders[i].Shape = shape;
+            Colliders[i].ContactShape = ContactShape.Of(raw[i], local, turns[i]);
             j.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 

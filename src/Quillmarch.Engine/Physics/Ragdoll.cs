@@ -39,6 +39,10 @@ public sealed class Ragdoll : Behaviour
     /// Shaking in place: its first part moved less than this (units) over half a second.
     public float settledDistance = 0.1f;
 
+    /// Off: bodies moved by code (figures walking about) pass through the fallen figure instead
+    /// of shoving it; they cannot give way, so a figure they shove buzzes against the ground.
+    public bool pushedByKinematicBodies = true;
+
     public bool isFrozen { get; private set; }
 
     /// Kinematic parts follow their transforms (an animated figure); dynamic ones fall.

@@ -7,7 +7,8 @@ namespace Quillmarch.Game.Watch;
 public sealed class BattleReplay
 {
     // 2: fallen figures now come to rest in the physics, so a battle saved by version 1 plays out differently
-    public const int CurrentVersion = 2;
+    // 3: limbs touch by exact contacts, and figures walk through the fallen instead of shoving them
+    public const int CurrentVersion = 3;
 
     /// Earlier scenes kept at most; a longer run of reloads at one level is cut (and marked).
     public const int MaxScenes = 8;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillmarch.Engine.Core;
 using Quillmarch.Game.Watch;
 using Xunit;
@@ -39,14 +40,16 @@ public sealed class ReplayFileTests
 
     [Theory]
     [InlineData("", "damaged")]
-    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":2,\"scenes\":[{\"random\":[1,2", "damaged")]
+    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":CURRENT,\"scenes\":[{\"random\":[1,2", "damaged")]
     [InlineData("{\"level\":3}", "not a replay")]
     [InlineData("[1,2,3]", "not a replay")]
     [InlineData("{\"format\":\"quillmarch-replay\",\"version\":99,\"scenes\":[]}", "another version")]
-    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":2,\"complete\":true,\"scenes\":[]}", "no battle")]
-    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":2,\"complete\":true}", "damaged")]
+    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":CURRENT,\"complete\":true,\"scenes\":[]}", "no battle")]
+    [InlineData("{\"format\":\"quillmarch-replay\",\"version\":CURRENT,\"complete\":true}", "damaged")]
     public void A_damaged_or_foreign_file_is_refused_with_a_message_that_says_why(string json, string reason)
     {
+        // CURRENT stands for this game's replay version, so the cases outlive a version change
+        json = json.Replace("CURRENT", BattleReplay.CurrentVersion.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         var e = Assert.Throws<FormatException>(() => ReplayFile.FromJson(json));
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
     }

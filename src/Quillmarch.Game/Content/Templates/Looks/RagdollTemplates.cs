@@ -89,6 +89,8 @@ public static class RagdollTemplates
         ragdoll.restAngularSpeed = RestAngularSpeed;
         ragdoll.freezeSettledAfterSeconds = FreezeSettledAfterSeconds;
         ragdoll.settledDistance = SettledDistance * scale;
+        // figures fighting on walk through the fallen instead of kicking them about
+        ragdoll.pushedByKinematicBodies = false;
         var look = root.AddComponent<RagdollLook>();
         look._scale = scale;
         var regular = FigureBuild.For(new UnitLook(BodyKind.Humanoid));
