@@ -54,7 +54,7 @@ public sealed partial class GameController
     public void OnButtonPremiumMode(PremiumModes mode)
     {
         // a pause (or a notification) stops the clock and the battle with it
-        if (_action != (Action)ActionGame || Time.TimeScale == 0f) return;
+        if (_action != _game || Time.TimeScale == 0f) return;
         Log.Debug("OnButtonPremiumMode " + mode);
         var camera = BattleCamera();
         if (camera != null) CameraAspect.CameraStartPos = camera.transform.localPosition;

@@ -25,6 +25,9 @@ public sealed partial class GameController : Behaviour
     private static bool _loggedAppStart;
 
     private Action? _action;
+
+    // each phase's delegate made once: a method group makes a new one wherever it is compared or set
+    private readonly Action _setupFormation, _game, _gameWin, _gameOver;
     private float _gameTime;
     private bool _game1secPassed;
 
@@ -55,15 +58,23 @@ public sealed partial class GameController : Behaviour
     public bool Game1SecPassed => _game1secPassed;
 
     /// The player is still placing units.
-    public bool InFormationPhase => _action == (Action)ActionSetupFormation;
+    public bool InFormationPhase => _action == _setupFormation;
 
     /// The battle has been won or lost; only the scheduled reload is left.
-    public bool HasEnded => IsVictory || _action == (Action)ActionGameOver;
+    public bool HasEnded => IsVictory || _action == _gameOver;
 
-    public bool IsVictory => _action == (Action)ActionGameWin;
+    public bool IsVictory => _action == _gameWin;
 
     /// Battle time from the battle button to the decision (it stops when the battle ends).
     public float BattleSeconds => _gameTime;
+
+    public GameController()
+    {
+        _setupFormation = ActionSetupFormation;
+        _game = ActionGame;
+        _gameWin = ActionGameWin;
+        _gameOver = ActionGameOver;
+    }
 
     // before the units and the army builder, which read the lists InitGame creates
     protected override int StartPriority => -10;
@@ -90,7 +101,7 @@ public sealed partial class GameController : Behaviour
         GameModel.InitGame();
         AnalyticsIntegration.Init();
         UnitsRegistry.Init();
-        _action = ActionSetupFormation;
+        _action = _setupFormation;
         GameModel.OnStartInvoke();
         Device.KeepAwake = true;
         SetActive(_fpsPickups, false);
@@ -126,7 +137,7 @@ public sealed partial class GameController : Behaviour
         Invoke(SetFightOrder, 0.22f);
         SetEnabled(_inertia, true);
         SetEnabled(_moveCamera, true);
-        _action = ActionGame;
+        _action = _game;
     }
 
     public void ClearPlayerCharacters()
@@ -277,7 +288,7 @@ public sealed partial class GameController : Behaviour
         Invoke(SetVictoryUI, 2f);
         GameModel.OnPlayerSelectIdleInvoke();
         Invoke(ReloadLevel, 5f);
-        _action = ActionGameWin;
+        _action = _gameWin;
         if (!PlaysLevel) return;
         InterstitialIntegration.AllowShowInterstitial = true;
         int level = GameModel.Level + 1;
@@ -293,7 +304,7 @@ public sealed partial class GameController : Behaviour
         Invoke(ShowInterstitial, 2.3f);
         Invoke(ReloadLevel, 2.5f);
         GameModel.OnOpponentSelectIdleInvoke();
-        _action = ActionGameOver;
+        _action = _gameOver;
     }
 
     // ---- delayed steps ----
