@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Quillmarch.Engine.Physics;
@@ -21,12 +22,17 @@ internal sealed class TriggerPairs
 
     internal readonly record struct Event(Kind Kind, Collider Trigger, Collider Other);
 
+    // the exact test's answer for a pair of bodies at rest, kept while neither moves or changes shape
+    private readonly record struct RestingOverlap(RigidBodyShape A, RigidBodyShape B, Vector3 PlaceA, Quaternion TurnA, Vector3 PlaceB, Quaternion TurnB, bool Touching);
+
     private readonly List<Collider> _triggers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
     private HashSet<long> _currentKeys = [];
     private HashSet<long> _previousKeys = [];
+    private Dictionary<long, RestingOverlap> _resting = [];
+    private Dictionary<long, RestingOverlap> _restingNext = [];
 
     internal List<Event> Events { get; } = [];
 
@@ -57,6 +63,8 @@ internal sealed class TriggerPairs
 
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        (_resting, _restingNext) = (_restingNext, _resting);
+        _restingNext.Clear();
     }
 
     internal void Clear()
@@ -66,6 +74,8 @@ internal sealed class TriggerPairs
         _previous.Clear();
         _currentKeys.Clear();
         _previousKeys.Clear();
+        _resting.Clear();
+        _restingNext.Clear();
         Events.Clear();
     }
 
@@ -98,10 +108,28 @@ internal sealed class TriggerPairs
             if (other == null || !other.Alive) continue;
             if (other.isTrigger && other.Id < trigger.Id) continue; // that trigger's own pass reports the pair
             if (world.LayersIgnored(trigger.Layer, other.Layer)) continue;
-            if (!Touching(shape, body, otherShape, otherBody, sweep)) continue;
             var pair = new Pair(trigger, other);
+            bool touching = sweep == JVector.Zero && AtRest(body) && AtRest(otherBody)
+                ? TouchingAtRest(pair.Key, shape, body, otherShape, otherBody)
+                : Touching(shape, body, otherShape, otherBody, sweep);
+            if (!touching) continue;
             if (_currentKeys.Add(pair.Key)) _current.Add(pair);
         }
+    }
+
+    // static pieces and sleeping bodies: scenery triggers sit on their own solid pieces and the
+    // ground, and asking about those pairs again every step was most of the trigger work
+    private static bool AtRest(PhysicsBody body) => body.Jitter.MotionType == MotionType.Static || !body.Jitter.Data.IsActive;
+
+    private bool TouchingAtRest(long key, RigidBodyShape a, PhysicsBody bodyA, RigidBodyShape b, PhysicsBody bodyB)
+    {
+        Vector3 placeA = bodyA.Jitter.Position, placeB = bodyB.Jitter.Position;
+        Quaternion turnA = bodyA.Jitter.Orientation, turnB = bodyB.Jitter.Orientation;
+        if (!_resting.TryGetValue(key, out var known) || !ReferenceEquals(known.A, a) || !ReferenceEquals(known.B, b)
+            || known.PlaceA != placeA || known.TurnA != turnA || known.PlaceB != placeB || known.TurnB != turnB)
+            known = new RestingOverlap(a, b, placeA, turnA, placeB, turnB, Touching(a, bodyA, b, bodyB, JVector.Zero));
+        _restingNext[key] = known;
+        return known.Touching;
     }
 
     // a comparison delegate, made once: sorting through an IComparer makes a new one every call

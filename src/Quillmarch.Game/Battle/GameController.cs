@@ -25,18 +25,11 @@ public sealed partial class GameController : Behaviour
     private static bool _loggedAppStart;
 
     private Action? _action;
-    // the actions made once: the phase is asked every frame, and each method group would be a new delegate
+
+    // each phase's delegate made once: a method group makes a new one wherever it is compared or set
     private readonly Action _setupFormation, _game, _gameWin, _gameOver;
     private float _gameTime;
     private bool _game1secPassed;
-
-    public GameController()
-    {
-        _setupFormation = ActionSetupFormation;
-        _game = ActionGame;
-        _gameWin = ActionGameWin;
-        _gameOver = ActionGameOver;
-    }
 
     // camera behaviours, only switched on and off here; the scene's own when not set
     internal Inertia? _inertia;
@@ -74,6 +67,14 @@ public sealed partial class GameController : Behaviour
 
     /// Battle time from the battle button to the decision (it stops when the battle ends).
     public float BattleSeconds => _gameTime;
+
+    public GameController()
+    {
+        _setupFormation = ActionSetupFormation;
+        _game = ActionGame;
+        _gameWin = ActionGameWin;
+        _gameOver = ActionGameOver;
+    }
 
     // before the units and the army builder, which read the lists InitGame creates
     protected override int StartPriority => -10;

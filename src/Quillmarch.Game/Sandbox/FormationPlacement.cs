@@ -11,19 +11,23 @@ namespace Quillmarch.Game.Sandbox;
 /// on free points. Nothing already placed is touched.
 public static class FormationPlacement
 {
-    /// The units on the grid now, in the order they were placed.
+    /// The units on the grid now, in the order they were placed: one a point, the first that
+    /// stands on it, as a formation holds them.
     public static List<FormationUnit> Capture()
     {
         var units = new List<FormationUnit>();
         var grid = FormationButtonsVisuals.Instance;
         if (grid is not { Alive: true }) return units;
+        var taken = new bool[grid.Buttons.Count];
         foreach (var troop in GameModel.PlayerTroops)
         {
             if (!SceneObject.Exists(troop?.sceneObject)) continue;
             var kind = troop!.sceneObject.GetComponent<BaseCharacter>()?.UnitType ?? troop.sceneObject.GetComponentInChildren<BaseCharacter>()?.UnitType;
             int cell = NearestCell(grid, troop.position);
             // what a wizard raised belongs to no formation
-            if (kind is { } k && cell >= 0 && FormationCode.IsPlaceable(k)) units.Add(FormationUnit.FromCell(k, cell));
+            if (kind is not { } k || cell < 0 || taken[cell] || !FormationCode.IsPlaceable(k)) continue;
+            taken[cell] = true;
+            units.Add(FormationUnit.FromCell(k, cell));
         }
         return units;
     }

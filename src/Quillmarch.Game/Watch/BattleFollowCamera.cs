@@ -70,7 +70,17 @@ public sealed class BattleFollowCamera : Behaviour
         if (!battle) return;
         if (_followed != null && !_followed.sceneObject.Alive) _followed = null;
         Vector3? target = _followed != null ? _followed.position : Following ? FightCentre() : null;
-        if (target is { } point) GlideTowards(inertia, rig, point);
+        if (target is { } point) MoveTowards(inertia, rig, point, MathF.Min(1f, GlidePerSecond * Time.UnscaledDeltaTime));
+    }
+
+    /// Puts the rig at once where following would carry it, so the fight fills the view; the
+    /// camera keeps its height and pitch, and the rig its bounds.
+    public void FrameFight()
+    {
+        var inertia = Inertia.Instance;
+        var rig = inertia?.refObject;
+        if (rig == null || inertia == null || FightCentre() is not { } centre) return;
+        MoveTowards(inertia, rig, centre, 1f);
     }
 
     // ---- where to look ----
@@ -105,12 +115,13 @@ public sealed class BattleFollowCamera : Behaviour
         return new Vector3(middle.X, middle.Y, z / _fights.Count);
     }
 
-    private void GlideTowards(Inertia inertia, Transform rig, Vector3 point)
+    // carries the rig the given share of the way to having the camera look at the point
+    private static void MoveTowards(Inertia inertia, Transform rig, Vector3 point, float share)
     {
         var camera = Engine.Rendering.Camera.main;
         if (camera == null || inertia._minXPos == null || inertia._maxXPos == null || inertia._minZPos == null || inertia._maxZPos == null) return;
         var look = LookPoint(camera.transform, point.Y);
-        var shift = new Vector3(point.X - look.X, 0f, point.Z - look.Z) * MathF.Min(1f, GlidePerSecond * Time.UnscaledDeltaTime);
+        var shift = new Vector3(point.X - look.X, 0f, point.Z - look.Z) * share;
         var next = rig.position + shift;
         next.X = Math.Clamp(next.X, inertia._minXPos.position.X, inertia._maxXPos.position.X);
         next.Z = Math.Clamp(next.Z, inertia._minZPos.position.Z, inertia._maxZPos.position.Z);

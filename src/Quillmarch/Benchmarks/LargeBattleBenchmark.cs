@@ -6,16 +6,18 @@ using Quillmarch.Engine.Services;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Services;
+using Quillmarch.Game.Watch;
 using Quillmarch.Host;
 using Quillmarch.Rendering;
 
 namespace Quillmarch.Benchmarks;
 
-/// `--benchmark battle --units N --frames F`: a real battle of the game with N units, half a side,
-/// spawned by the game's spawn points with the spawn cap lifted (<see cref="BenchmarkArmies"/>).
-/// In the battle scene, once it has settled, both armies are spawned and ordered to attack
-/// 0.22 s later, as the battle button does; the F frames from a second after the order are
-/// measured (fewer if a side is wiped out first). With --verbose the log gets the top costs.
+/// `--benchmark battle --units N --frames F`: a real battle of the game with N units, half a side
+/// (<see cref="BenchmarkArmies"/>). In the battle scene, once it has settled, both armies are
+/// brought and the battle button pressed, so the battle screen is up and the order to attack
+/// comes 0.22 s later; a second after the order the camera is put on the fight, as following
+/// it would, and the F frames from then are measured (fewer if a side is wiped out first).
+/// With --verbose the log gets the top costs.
 public static class LargeBattleBenchmark
 {
     private const int DefaultLevel = 25;
@@ -25,28 +27,38 @@ public static class LargeBattleBenchmark
     private const float WarmUpSeconds = 1f;
     private const int ProfileRows = 12;
 
-    private enum Phase { Settling, Spawned, Ordered, Measuring, Done }
+    private enum Phase { Settling, Started, Measuring, Done }
 
-    public static string? Run(CommandLine options) =>
-        Run(options, GameController.GameSceneName, units =>
-        {
-            BenchmarkArmies.Build(units);
-            return true;
-        });
+    public static string? Run(CommandLine options) => Measure(options, Prepare(options));
 
-    /// The measured battle in <paramref name="scene"/>: <paramref name="startBattle"/> brings both
-    /// armies once the scene has settled and says whether the order to attack is still to be given.
-    internal static string? Run(CommandLine options, string scene, Func<int, bool> startBattle)
+    /// The formation battle of the benchmark's armies, set up and its scene loading.
+    internal static Battle Prepare(CommandLine options) => Prepare(options, GameController.GameSceneName, StartFormationBattle);
+
+    /// Runs the prepared battle, headless or drawn, and gives its line of figures.
+    internal static string? Measure(CommandLine options, Battle run) => options.Headless ? RunHeadless(run) : RunDrawn(run, options);
+
+    /// Sets the battle up and loads <paramref name="scene"/>, where <paramref name="startBattle"/>
+    /// brings both armies once the scene has settled and presses the battle button. The returned
+    /// battle is advanced after every frame.
+    internal static Battle Prepare(CommandLine options, string scene, Action<int> startBattle)
     {
-        // set-up
         GameModel.Level = options.Level ?? DefaultLevel;
         // measured as a returning player's battle: the consent gate would cover the field
         Prefs.SetInt(PrivacyPolicy.AgreedStartPolicyKey, 1);
         Prefs.Save();
-        int measured = options.Frames ?? DefaultFrames;
-        var run = new Battle(options.Units, measured, options.Verbose, startBattle);
+        var run = new Battle(options.Units, options.Frames ?? DefaultFrames, options.Verbose, startBattle);
         Scenes.Load(scene);
-        return options.Headless ? RunHeadless(run) : RunDrawn(run, options);
+        return run;
+    }
+
+    /// The formation battle with the benchmark's armies: the player's stands placed, so the
+    /// battle button starts it as any formation battle; the level's own armies stay out.
+    private static void StartFormationBattle(int units)
+    {
+        if (GameController.Instance is not { Alive: true } controller) return;
+        BenchmarkArmies.Build(units);
+        controller.PlaysLevel = false;
+        controller.OnBattlePlay();
     }
 
     private static string RunHeadless(Battle run)
@@ -87,13 +99,13 @@ public static class LargeBattleBenchmark
     }
 
     /// The battle's course and its figures, advanced after every frame.
-    private sealed class Battle(int units, int frames, bool verbose, Func<int, bool> startBattle)
+    internal sealed class Battle(int units, int frames, bool verbose, Action<int> startBattle)
     {
         private readonly BenchmarkStats _frameMs = new(frames);
         private readonly BenchmarkStats _simMs = new(frames);
         private Phase _phase = Phase.Settling;
-        private float _orderAt;
-        private bool _ordersItself;
+        private float _measureAt;
+        private string? _failure;
         private long _allocatedAtStart;
         private long _allocated;
         private int _unitsPeak;
@@ -115,29 +127,29 @@ public static class LargeBattleBenchmark
             {
                 case Phase.Settling:
                     if (GameController.Instance is not { Alive: true, InFormationPhase: true } || now < SettleSeconds) return;
-                    _ordersItself = startBattle(units);
-                    _orderAt = now + OrderDelaySeconds;
-                    _phase = Phase.Spawned;
-                    return;
-                case Phase.Spawned:
-                    if (now < _orderAt) return;
-                    if (_ordersItself)
+                    startBattle(units);
+                    if (GameController.Instance is not { Alive: true, InFormationPhase: false })
                     {
-                        GameModel.OnPlayerSelectAttackInvoke();
-                        GameModel.OnOpponentSelectAttackInvoke();
+                        _failure = "the battle button did not start the battle";
+                        _phase = Phase.Done;
+                        return;
                     }
-                    _phase = Phase.Ordered;
+                    _measureAt = now + OrderDelaySeconds + WarmUpSeconds;
+                    _phase = Phase.Started;
                     return;
-                case Phase.Ordered:
+                case Phase.Started:
                     CountUnits();
-                    if (now < _orderAt + WarmUpSeconds) return;
+                    if (now < _measureAt) return;
+                    SceneObject.FindObjectOfType<BattleFollowCamera>()?.FrameFight();
                     StartMeasuring();
                     return;
                 case Phase.Measuring:
                     CountUnits();
                     _frameMs.Add(frameMs);
                     _simMs.Add(simMs);
-                    if (_frameMs.Count >= frames || GameModel.EnemyAllUnits.Count == 0 || GameModel.AllyAllUnits.Count == 0) StopMeasuring();
+                    if (_frameMs.Count >= frames || GameModel.EnemyAllUnits.Count == 0 || GameModel.AllyAllUnits.Count == 0
+                        || GameController.Instance is not { Alive: true, HasEnded: false })
+                        StopMeasuring();
                     return;
                 default:
                     return;
@@ -186,6 +198,8 @@ public static class LargeBattleBenchmark
         public string Report()
         {
             if (_phase == Phase.Measuring) StopMeasuring();
+            if (_failure != null) throw new BenchmarkFailedException(_failure);
+            if (_frameMs.Count == 0) throw new BenchmarkFailedException("no battle frame was measured");
             double median = _frameMs.Median;
             int count = Math.Max(1, _frameMs.Count);
             return string.Join(' ',

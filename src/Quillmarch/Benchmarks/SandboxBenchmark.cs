@@ -13,16 +13,14 @@ public static class SandboxBenchmark
     private const float SpacingUnits = 2.4f;
     private const float FrontX = 6f;
 
-    public static string? Run(CommandLine options)
+    public static string? Run(CommandLine options) => LargeBattleBenchmark.Measure(options, Prepare(options));
+
+    internal static LargeBattleBenchmark.Battle Prepare(CommandLine options)
     {
         // set-up: the placement the scene restores when it opens
         int half = Math.Max(1, options.Units / 2);
         SandboxSession.Placements = [Army(SandboxSide.Blue, half, -1f), Army(SandboxSide.Red, half, 1f)];
-        return LargeBattleBenchmark.Run(options, SandboxController.SceneName, _ =>
-        {
-            SandboxController.Instance?.StartBattle();
-            return false; // the battle controller gives the order itself
-        });
+        return LargeBattleBenchmark.Prepare(options, SandboxController.SceneName, _ => SandboxController.Instance?.StartBattle());
     }
 
     private static List<SandboxUnit> Army(SandboxSide side, int count, float towardsX)
@@ -31,11 +29,8 @@ public static class SandboxBenchmark
         for (int i = 0; i < count; i++)
         {
             int rank = i / FilesPerRank, file = i % FilesPerRank;
-            var kind = i % BenchmarkArmies.VehicleEvery == BenchmarkArmies.VehicleEvery - 1
-                ? BenchmarkArmies.Vehicles[i / BenchmarkArmies.VehicleEvery % BenchmarkArmies.Vehicles.Length]
-                : BenchmarkArmies.Mix[i % BenchmarkArmies.Mix.Length];
             var position = new Vector2(towardsX * (FrontX + rank * SpacingUnits), (file - (FilesPerRank - 1) * 0.5f) * SpacingUnits);
-            units.Add(new SandboxUnit(kind, side, position));
+            units.Add(new SandboxUnit(BenchmarkArmies.KindAt(i), side, position));
         }
         return units;
     }

@@ -58,6 +58,28 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void Static_pieces_whose_boxes_overlap_touch_only_when_moved_or_resized_into_each_other()
+    {
+        // a trigger turned to a diamond, with a block just off its edge inside its bounding box
+        using var world = new TestWorld(frameSeconds: Time.FixedDeltaTime);
+        var zone = PhysicsScene.StaticBox("Zone", Vector3.Zero, Vector3.One, trigger: true);
+        zone.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var block = PhysicsScene.StaticBox("Block", new Vector3(0.9f, 0f, 0.9f), Vector3.One);
+        PhysicsScene.Record(zone, _journal);
+        world.Step(3);
+        Assert.Empty(Of("Zone"));
+
+        block.transform.position = new Vector3(0.8f, 0f, 0.8f);
+        world.Step(2);
+        Assert.Equal(["Zone.Enter:Block", "Zone.Stay:Block"], Of("Zone"));
+
+        block.size = new Vector3(0.5f, 0.5f, 0.5f);
+        world.Step(2);
+        Assert.Equal("Zone.Exit:Block", Of("Zone")[^1]);
+        Assert.Equal(3, Of("Zone").Count);
+    }
+
+    [Fact]
     public void Trigger_overlapping_static_ground_counts_like_any_collider()
     {
         using var world = new TestWorld(frameSeconds: Time.FixedDeltaTime);

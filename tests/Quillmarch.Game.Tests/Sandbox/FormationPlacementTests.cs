@@ -1,4 +1,5 @@
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Scenes;
 using Quillmarch.Game.Army;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Sandbox;
@@ -39,6 +40,22 @@ public sealed class FormationPlacementTests : IDisposable
 
         Assert.Equal([units[0]], captured);
         Assert.StartsWith(FormationCode.Prefix, FormationCode.Encode(captured), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Troops_crowding_every_point_two_deep_make_a_formation_of_the_first_on_each_point()
+    {
+        ArmyTestScene.Load(_world, level: 12);
+        var points = ArmyTestScene.Grid.Buttons;
+        foreach (var kind in new[] { UnitTypes.Knight, UnitTypes.Archer })
+            foreach (var point in points)
+                GameModel.AddPlayerTroop(Templates.Spawn(UnitsRegistry.Get(kind).TemplatePath, point.transform.position).transform);
+
+        var captured = FormationPlacement.Capture();
+
+        Assert.Equal(Enumerable.Range(0, points.Count), captured.Select(u => u.Cell).Order());
+        Assert.All(captured, u => Assert.Equal(UnitTypes.Knight, u.Kind));
+        Assert.Equal(captured, FormationCode.Decode(FormationCode.Encode(captured)));
     }
 
     [Fact]
