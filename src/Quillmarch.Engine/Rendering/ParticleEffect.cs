@@ -236,13 +236,56 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
 
     // ---- simulation ----
 
+    /// Seconds the current step moves this effect on (set by the simulation for its two passes).
+    internal float StepSeconds { get; set; }
+
     internal void Simulate(float deltaTime, Vector3 gravity)
     {
+        BeginStep();
+        Move(deltaTime, gravity);
+        EndStep(deltaTime);
+    }
+
+    internal void BeginStep()
+    {
         if (_count > maxParticles) _count = Math.Max(0, maxParticles);
+    }
+
+    /// The live particles age and fly; touches nothing but this effect's own particles, draws no
+    /// random numbers, so effects may move side by side.
+    internal void Move(float deltaTime, Vector3 gravity)
+    {
         if (deltaTime > 0f && _count > 0) Advance(deltaTime, gravity);
+    }
+
+    /// Emission (which draws from the game's Rng, so effects take turns), then the rest of the step.
+    internal void EndStep(float deltaTime)
+    {
         if (_emitting && deltaTime > 0f) Spawn(CountEmitted(deltaTime));
         if (simulationSpace == SimulationSpace.Local && _count > 0) FollowEffect();
         if (destroyWhenFinished && _played && !IsPlaying) Destroy(sceneObject);
+    }
+
+    /// At least as many particles as the effect will hold after a step of this length (and never
+    /// fewer than it holds now): rate and bursts over every cycle the step can cross.
+    internal int MostAfterStep(float deltaTime)
+    {
+        int now = _count;
+        int kept = Math.Min(now, Math.Max(0, maxParticles));
+        if (!_emitting || deltaTime <= 0f) return now;
+        float length = MathF.Max(duration, MinDuration);
+        int cycles = (int)Math.Min(MaxCyclesPerStep, deltaTime / length + 2f);
+        long emitted = 1 + (long)(MathF.Max(0f, rateOverTime) * deltaTime) + (long)BurstTotal() * cycles;
+        return (int)Math.Max(now, Math.Min(Math.Max(0, maxParticles), kept + emitted));
+    }
+
+    private int BurstTotal()
+    {
+        var list = bursts;
+        if (list == null) return 0;
+        int total = 0;
+        for (int i = 0; i < list.Length; i++) total += Math.Max(0, list[i].count);
+        return total;
     }
 
     internal void PlaySelf()

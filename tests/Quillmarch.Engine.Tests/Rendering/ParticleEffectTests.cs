@@ -175,6 +175,73 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.False(a.IsPlaying || b.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Effects_moved_side_by_side_end_each_frame_as_effects_stepped_one_after_another(int parts)
+    {
+        var expected = RunMixedEffects(sideBySide: false, parts: 1);
+        var actual = RunMixedEffects(sideBySide: true, parts: parts);
+        Assert.True(expected.Count > 60 && expected.Distinct().Count() > 30, "the effects made too few particles to compare");
+        Assert.Equal(expected, actual);
+    }
+
+    /// Sixty effects of every kind (world and local, rate and bursts, random ranges, one-shots
+    /// that destroy themselves, one inside another that ends it), moved for a second; every
+    /// particle of every frame, and the next random number.
+    private List<string> RunMixedEffects(bool sideBySide, int parts)
+    {
+        int before = WorkerGroup.SimulationParts;
+        try
+        {
+            _world.Dispose();
+            WorkerGroup.SetSimulationParts(parts);
+            _world = new TestWorld(seed: 11);
+            EngineSystems.Get<ParticleSimulation>()!.SideBySide = sideBySide;
+            var effects = new List<ParticleEffect>();
+            for (int i = 0; i < 60; i++)
+            {
+                var fx = NewEffect("mix" + i % 3);
+                fx.transform.position = new Vector3(i, 0f, 0f);
+                fx.shape.type = i % 2 == 0 ? ParticleShapeType.Sphere : ParticleShapeType.Cone;
+                fx.shape.radius = 0.5f;
+                fx.shape.angle = 20f;
+                fx.startSpeed = (0.5f, 2f + i % 4);
+                fx.startLifetime = (0.2f, 0.4f + i % 5 * 0.2f);
+                fx.rateOverTime = i % 4 * 30f;
+                fx.bursts = i % 3 == 0 ? [new(0.05f, 5 + i % 7)] : [];
+                fx.gravityModifier = i % 2;
+                fx.drag = i % 3 * 0.5f;
+                fx.simulationSpace = i % 5 == 0 ? SimulationSpace.Local : SimulationSpace.World;
+                fx.loop = i % 6 != 0;
+                fx.duration = 0.3f;
+                fx.destroyWhenFinished = !fx.loop;
+                fx.Play();
+                effects.Add(fx);
+            }
+            // the last one sits inside a one-shot, which takes it down when it ends
+            effects[^1].transform.SetParent(effects[0].transform, keepWorld: true);
+
+            var seen = new List<string>();
+            for (int frame = 0; frame < 60; frame++)
+            {
+                effects[frame % 60].transform.position += new Vector3(0f, 0.1f, 0f);
+                _world.Step();
+                foreach (var fx in effects)
+                {
+                    if (!fx.Alive) continue;
+                    foreach (var p in fx.Particles) seen.Add($"{frame} {fx.name} {p.position} {p.velocity} {p.age} {p.size} {p.color}");
+                }
+            }
+            seen.Add($"next random {Rng.Range(0f, 1f)}");
+            return seen;
+        }
+        finally
+        {
+            WorkerGroup.SetSimulationParts(before);
+        }
+    }
+
     [Fact]
     public void Same_seed_replays_the_same_particles()
     {
