@@ -222,6 +222,7 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
         _rateCarry = 0f;
         _played = false;
         OwedSeconds = 0f;
+        StepSeconds = 0f;
     }
 
     private ParticleBurst[] RestoredBursts(ParticleBurst[] built)
