@@ -12,6 +12,9 @@ public sealed class ParticleSimulation : IEngineSystem
     /// Effects a worker part takes when the effects move side by side.
     private const int EffectsPerPart = 16;
 
+    /// Fewer particles than this move faster on the calling thread than the workers take to wake.
+    internal int SideBySideFromParticles { get; set; } = 4000;
+
     private readonly List<ParticleEffect> _stepping = [];
     private readonly Action<int, int> _move;
     private Vector3 _gravity;
@@ -66,7 +69,8 @@ public sealed class ParticleSimulation : IEngineSystem
         ParticlesUpdatedLastFrame = updated;
     }
 
-    // whether every effect fits this frame's budget, whatever the step leaves it: then none waits
+    // whether every effect fits this frame's budget, whatever the step leaves it (then none
+    // waits), and there are enough particles for the workers to be worth waking
     private bool WithinBudget(IReadOnlyList<ParticleEffect> effects, int start)
     {
         long most = 0;
@@ -75,7 +79,7 @@ public sealed class ParticleSimulation : IEngineSystem
             var e = effects[(start + done) % effects.Count];
             if (e.Alive) most += e.MostAfterStep(e.OwedSeconds);
         }
-        return most <= maxParticlesUpdatedPerFrame;
+        return most <= maxParticlesUpdatedPerFrame && most >= SideBySideFromParticles;
     }
 
     // every effect steps, as the loop above would take them: the particles move on the worker

@@ -197,7 +197,9 @@ public sealed class ParticleEffectTests : IDisposable
             _world.Dispose();
             WorkerGroup.SetSimulationParts(parts);
             _world = new TestWorld(seed: 11);
-            EngineSystems.Get<ParticleSimulation>()!.SideBySide = sideBySide;
+            var simulation = EngineSystems.Get<ParticleSimulation>()!;
+            simulation.SideBySide = sideBySide;
+            simulation.SideBySideFromParticles = 0;
             var effects = new List<ParticleEffect>();
             for (int i = 0; i < 60; i++)
             {
