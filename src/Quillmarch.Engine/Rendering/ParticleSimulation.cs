@@ -7,6 +7,8 @@ namespace Quillmarch.Engine.Rendering;
 /// the unscaled one for effects that ask), so particles start where the final poses put their effects.
 /// A frame updates at most <see cref="maxParticlesUpdatedPerFrame"/> particles: the effects left
 /// over wait and catch up on the time they missed in a later frame, taken in turn so none starves.
+/// When the budget cannot hold any effect back, the particles move on the worker threads and only
+/// emission, which draws from the game's Rng, goes effect by effect.
 public sealed class ParticleSimulation : IEngineSystem
 {
     /// Effects a worker part takes when the effects move side by side.
