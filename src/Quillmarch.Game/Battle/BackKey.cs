@@ -6,7 +6,8 @@ using Quillmarch.Engine.UI;
 namespace Quillmarch.Game.Battle;
 
 /// The back key (Escape) closes the topmost thing first: an open drop-down list, then an alert,
-/// then a notification box, then the settings menu, then the pause screen. With nothing open
+/// then a notification box, then the battle report, then the settings menu, then the pause
+/// screen. With nothing open
 /// the scene's own step runs: the battle scene pauses, the colour screen goes back to the menu.
 public sealed class BackKey : Behaviour
 {
@@ -41,6 +42,11 @@ public sealed class BackKey : Behaviour
         if (NotificationWindow.Instance is { Alive: true, IsShown: true } window)
         {
             window.OnButtonOk();
+            return true;
+        }
+        if (Watch.BattleReportPanel.Instance is { Alive: true, IsOpen: true } report)
+        {
+            report.Close();
             return true;
         }
         if (Settings.settingsMenuStatic is { Alive: true, activeInHierarchy: true } menu

@@ -6,6 +6,7 @@ using Quillmarch.Engine.UI;
 using Quillmarch.Game.Battle;
 using Quillmarch.Game.Content.Scenes;
 using Quillmarch.Game.Content.Screens;
+using Quillmarch.Game.Watch;
 using Xunit;
 
 namespace Quillmarch.Game.Tests.Battle;
@@ -64,6 +65,25 @@ public sealed class BackKeyTests
         var dialogs = (InMemoryDialogs)Dialogs.Current;
         dialogs.Press("Cancel");
         Assert.False(dialogs.IsOpen);
+    }
+
+    [Fact]
+    public void On_the_formation_screen_the_back_key_closes_an_open_battle_report_before_it_pauses()
+    {
+        using var world = new GameTestWorld();
+        world.Engine.LoadScene(GameScene.Name);
+        world.StepSeconds(1f);
+        var report = SceneObject.Find("Canvas/BattleReport")!.GetComponent<BattleReportPanel>()!;
+        report.Open(new BattleReport { Level = 1, Victory = true, Finished = true, Seconds = 11f });
+        world.Step();
+        Assert.True(report.IsOpen);
+
+        PressBack(world);
+        Assert.False(report.IsOpen);
+        Assert.False(GameUI.Instance!.IsPaused);
+
+        PressBack(world);
+        Assert.True(GameUI.Instance.IsPaused);
     }
 
     [Fact]

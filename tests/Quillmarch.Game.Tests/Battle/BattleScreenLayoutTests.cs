@@ -16,7 +16,9 @@ public sealed class BattleScreenLayoutTests
     [
         "GameUI/LevelBox", "GameUI/GoldBox", "GameUI/PauseButton", "GameUI/SettingsButton", "GameUI/ClearButton",
         "GameUI/BattleButton", "GameUI/UnitPanel/UnitPanel", "GameUI/UnitPanel/UnitActions", "GameUI/LastBattle", "FrameRate",
-        "MoreAppsButton",
+        "GameUI/MoreAppsButton", "GameUI/FormationTools/SaveButton", "GameUI/FormationTools/LoadButton",
+        "GameUI/FormationTools/RepeatButton", "GameUI/FormationTools/ShareButton", "GameUI/FormationTools/PasteButton",
+        "GameUI/FormationTools/OddsButton",
     ];
 
     private static readonly string[] BattleControls =

@@ -29,10 +29,10 @@ public static class GameScene
 
         var unitPanel = canvas.transform.Find("GameUI/" + FormationScreen.UnitPanelName)!.sceneObject;
         ArmyBuilder.Build(canvas, unitPanel);
-        FormationToolsScreen.Build(canvas);
+        FormationToolsScreen.Build(canvas, ui._gameUI!);
 
         PrivacyScreens.Build();
-        // under the level caption and the last-battle button
-        MoreAppsScreen.Build(canvas, AnchorPreset.TopLeft, new Vector2(28f, -290f));
+        // right of the formation tools, under the last battle's button
+        MoreAppsScreen.Build(ui._gameUI!, AnchorPreset.TopLeft, FormationToolsScreen.BesideRow(1));
     }
 }

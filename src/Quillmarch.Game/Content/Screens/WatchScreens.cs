@@ -167,9 +167,11 @@ internal static class WatchScreens
 
     private static void LastBattleButton(SceneObject formation, BattleReportPanel report)
     {
-        var holder = UIFactory.Element(formation, "LastBattle", AnchorPreset.TopLeft, new Vector2(300, 80), new Vector2(28, -192)).sceneObject;
+        // beside SAVE: the formation tools take the left edge under the level box
+        var holder = UIFactory.Element(formation, "LastBattle", AnchorPreset.TopLeft, FormationToolsScreen.ButtonSizeOfColumn,
+            FormationToolsScreen.BesideRow(0)).sceneObject;
         var button = HudStyle.Button(holder, "LastBattleButton", "LAST BATTLE", () => OpenReport(report), AnchorPreset.Stretch,
-            Vector2.Zero, Vector2.Zero, HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 34);
+            Vector2.Zero, Vector2.Zero, HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 30);
         button.recordable = false;
         holder.AddComponent<ShowWhenReportExists>();
     }
