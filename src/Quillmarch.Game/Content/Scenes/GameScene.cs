@@ -32,7 +32,7 @@ public static class GameScene
         FormationToolsScreen.Build(canvas, ui._gameUI!);
 
         PrivacyScreens.Build();
-        // right of the formation tools, under the last battle's button
-        MoreAppsScreen.Build(ui._gameUI!, AnchorPreset.TopLeft, FormationToolsScreen.BesideRow(1));
+        // on the right under the last battle's button, clear of the grid and the formation tools
+        MoreAppsScreen.Build(ui._gameUI!, AnchorPreset.TopRight, FormationScreen.UnderTopRightButtons + new Vector2(0, -92));
     }
 }

@@ -57,6 +57,10 @@ internal static class FormationScreen
     }
 
     /// Pause and settings, the same on the formation and the battle screen.
+    /// A control just under the settings and pause buttons, as wide as the two (top-right anchors).
+    internal static readonly Vector2 UnderTopRightButtons = new(-28, -170);
+    internal static readonly Vector2 UnderTopRightButtonsSize = new(268, 76);
+
     public static void TopRightButtons(SceneObject screen, Action openSettings)
     {
         HudStyle.Button(screen, "PauseButton", "II", BattleButtons.Pause, AnchorPreset.TopRight, new Vector2(124, 124),

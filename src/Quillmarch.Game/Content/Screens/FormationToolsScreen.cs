@@ -15,12 +15,6 @@ internal static class FormationToolsScreen
     private const float Left = 28f;
     private const float Top = -200f;
 
-    /// Where a control sits right of the column, level with its button <paramref name="row"/>
-    /// (0 is SAVE): the column takes the left edge under the level box.
-    internal static Vector2 BesideRow(int row) => new(Left + ButtonSize.X + 16f, Top - row * (ButtonSize.Y + Gap));
-
-    internal static Vector2 ButtonSizeOfColumn => ButtonSize;
-
     /// The tools on <paramref name="canvas"/>, drawn with <paramref name="formationScreen"/>, so
     /// the report and the menus that open over the formation cover them.
     public static FormationTools Build(SceneObject canvas, SceneObject formationScreen)

@@ -167,9 +167,10 @@ internal static class WatchScreens
 
     private static void LastBattleButton(SceneObject formation, BattleReportPanel report)
     {
-        // beside SAVE: the formation tools take the left edge under the level box
-        var holder = UIFactory.Element(formation, "LastBattle", AnchorPreset.TopLeft, FormationToolsScreen.ButtonSizeOfColumn,
-            FormationToolsScreen.BesideRow(0)).sceneObject;
+        // under the settings and pause buttons, clear of the grid: the formation tools take the
+        // left edge under the level box
+        var holder = UIFactory.Element(formation, "LastBattle", AnchorPreset.TopRight, FormationScreen.UnderTopRightButtonsSize,
+            FormationScreen.UnderTopRightButtons).sceneObject;
         var button = HudStyle.Button(holder, "LastBattleButton", "LAST BATTLE", () => OpenReport(report), AnchorPreset.Stretch,
             Vector2.Zero, Vector2.Zero, HudStyle.PanelBlue, HudStyle.PanelBlueEdge, 30);
         button.recordable = false;
