@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -13,13 +14,8 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
-        if (a.RigidBody.Tag is not PhysicsBody bodyA || b.RigidBody.Tag is not PhysicsBody bodyB) return false;
-        // kinematic and static pieces pass through each other: no contact to solve or report
-        if (bodyA.Jitter.MotionType != MotionType.Dynamic && bodyB.Jitter.MotionType != MotionType.Dynamic) return false;
-        int group = bodyA.Group;
-        if (group != 0 && group == bodyB.Group) return false;
-        if (PassesThrough(bodyA, bodyB) || PassesThrough(bodyB, bodyA)) return false;
+        if (!Bodies(proxyA, proxyB, out var a, out var b, out var bodyA, out var bodyB)) return false;
+        if (NeverTouch(bodyA, bodyB) || PassesThrough(bodyA, bodyB) || PassesThrough(bodyB, bodyA)) return false;
         var colliderA = bodyA.ColliderOf(a);
         var colliderB = bodyB.ColliderOf(b);
         // triggers are found by TriggerPairs and never push
@@ -33,6 +29,27 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
         return AnalyticContacts.Detect(world.Jitter, a, colliderA.ContactShape, b, colliderB.ContactShape) == AnalyticContacts.Outcome.NotCovered;
     }
 
+    // both proxies are shapes of our bodies
+    private static bool Bodies(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB,
+        [NotNullWhen(true)] out RigidBodyShape? a, [NotNullWhen(true)] out RigidBodyShape? b,
+        [NotNullWhen(true)] out PhysicsBody? bodyA, [NotNullWhen(true)] out PhysicsBody? bodyB)
+    {
+        a = proxyA as RigidBodyShape;
+        b = proxyB as RigidBodyShape;
+        bodyA = a?.RigidBody.Tag as PhysicsBody;
+        bodyB = b?.RigidBody.Tag as PhysicsBody;
+        return a != null && b != null && bodyA != null && bodyB != null;
+    }
+
+    // kinematic and static pieces pass through each other (no contact to solve or report), and
+    // so do the parts of one group
+    private static bool NeverTouch(PhysicsBody bodyA, PhysicsBody bodyB)
+    {
+        if (bodyA.Jitter.MotionType != MotionType.Dynamic && bodyB.Jitter.MotionType != MotionType.Dynamic) return true;
+        int group = bodyA.Group;
+        return group != 0 && group == bodyB.Group;
+    }
+
     // a kinematic body against a ragdoll part that it may not push
     private static bool PassesThrough(PhysicsBody mover, PhysicsBody part) =>
         mover.Jitter.MotionType == MotionType.Kinematic && part.Owner?.Ragdoll is { pushedByKinematicBodies: false };
@@ -44,11 +61,8 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Pairable(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-        if (a.RigidBody.Tag is not PhysicsBody bodyA || b.RigidBody.Tag is not PhysicsBody bodyB) return true;
-        if (bodyA.Jitter.MotionType != MotionType.Dynamic && bodyB.Jitter.MotionType != MotionType.Dynamic) return false;
-        int group = bodyA.Group;
-        if (group != 0 && group == bodyB.Group) return false;
+        if (!Bodies(proxyA, proxyB, out var a, out var b, out var bodyA, out var bodyB)) return true;
+        if (NeverTouch(bodyA, bodyB)) return false;
         var colliderA = bodyA.ColliderOf(a);
         var colliderB = bodyB.ColliderOf(b);
         return colliderA == null || colliderB == null || (!colliderA.isTrigger && !colliderB.isTrigger);

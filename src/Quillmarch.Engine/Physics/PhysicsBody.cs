@@ -102,6 +102,11 @@ internal sealed class PhysicsBody
     internal void Release(List<Collider> released)
     {
         _world.RemoveBody(this);
+        LetGoOfColliders(released);
+    }
+
+    private void LetGoOfColliders(List<Collider> released)
+    {
         while (Colliders.Count > 0)
         {
             var c = Colliders[^1];
@@ -128,12 +133,7 @@ internal sealed class PhysicsBody
         // then contacts with each shape), so their islands split and wake as they did
         foreach (var constraint in j.Constraints) _world.Jitter.Remove(constraint);
         while (j.Shapes.Count > 0) j.RemoveShape(j.Shapes[0], MassInertiaUpdateMode.Preserve);
-        while (Colliders.Count > 0)
-        {
-            var c = Colliders[^1];
-            released.Add(c);
-            RemoveCollider(c);
-        }
+        LetGoOfColliders(released);
         Frozen = false;
         j.EnableCcd = false;
         j.MotionType = MotionType.Kinematic;

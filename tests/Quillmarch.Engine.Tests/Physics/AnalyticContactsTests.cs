@@ -13,19 +13,6 @@ public sealed class AnalyticContactsTests
     // Jitter's search refines deep overlaps exactly but shallow ones only roughly
     private const float Tolerance = 0.01f;
 
-    private static Collider Capsule(string name, Vector3 position, Quaternion rotation, float radius, float height, bool kinematic = false)
-    {
-        var obj = new SceneObject(name);
-        obj.transform.position = position;
-        obj.transform.rotation = rotation;
-        var rb = obj.AddComponent<RigidBody>();
-        rb.isKinematic = kinematic;
-        var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.radius = radius;
-        capsule.height = height;
-        return capsule;
-    }
-
     private static Quaternion AnyTurn() =>
         Quaternion.Normalize(new Quaternion(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f), Rng.Range(-1f, 1f)));
 
@@ -72,9 +59,9 @@ public sealed class AnalyticContactsTests
         int touching = 0;
         for (int i = 0; i < 100; i++)
         {
-            var first = Capsule("A" + i, Vector3.Zero, AnyTurn(), Rng.Range(0.05f, 0.4f), Rng.Range(0.8f, 2f));
+            var first = PhysicsScene.Capsule("A" + i, Vector3.Zero, AnyTurn(), Rng.Range(0.05f, 0.4f), Rng.Range(0.8f, 2f));
             var offset = Rng.InsideUnitSphere * 1.2f;
-            var second = Capsule("B" + i, offset, AnyTurn(), Rng.Range(0.05f, 0.4f), Rng.Range(0.8f, 2f), kinematic: i % 2 == 0);
+            var second = PhysicsScene.Capsule("B" + i, offset, AnyTurn(), Rng.Range(0.05f, 0.4f), Rng.Range(0.8f, 2f), kinematic: i % 2 == 0);
             var r = BothSearches(first, second);
             if (r.Outcome == Outcome.NotCovered) continue;
             // nearly parallel segments touch along a line: any point of it will do
@@ -100,7 +87,7 @@ public sealed class AnalyticContactsTests
         for (int i = 0; i < 100; i++)
         {
             var position = new Vector3(Rng.Range(-50f, 50f), Rng.Range(-0.1f, 1f), Rng.Range(-50f, 50f));
-            var capsule = Capsule("C" + i, position, AnyTurn(), Rng.Range(0.05f, 0.3f), Rng.Range(0.6f, 1.5f));
+            var capsule = PhysicsScene.Capsule("C" + i, position, AnyTurn(), Rng.Range(0.05f, 0.3f), Rng.Range(0.6f, 1.5f));
             var r = BothSearches(ground, capsule);
             Assert.NotEqual(Outcome.NotCovered, r.Outcome);
             AssertSame(r, comparePoints: false);
@@ -121,10 +108,10 @@ public sealed class AnalyticContactsTests
     {
         using var world = new TestWorld();
         var crate = PhysicsScene.StaticBox("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
-        var beside = Capsule("Beside", new Vector3(0.6f, 0.5f, 0f), Quaternion.Identity, 0.2f, 0.8f);
-        var under = Capsule("Under", new Vector3(0f, -0.1f, 0f), Quaternion.Identity, 0.2f, 0.6f);
-        var crossing = Capsule("Crossing", new Vector3(5f, 1f, 0f), Quaternion.Identity, 0.2f, 1f);
-        var across = Capsule("Across", new Vector3(5f, 1f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), 0.2f, 1f);
+        var beside = PhysicsScene.Capsule("Beside", new Vector3(0.6f, 0.5f, 0f), Quaternion.Identity, 0.2f, 0.8f);
+        var under = PhysicsScene.Capsule("Under", new Vector3(0f, -0.1f, 0f), Quaternion.Identity, 0.2f, 0.6f);
+        var crossing = PhysicsScene.Capsule("Crossing", new Vector3(5f, 1f, 0f), Quaternion.Identity, 0.2f, 1f);
+        var across = PhysicsScene.Capsule("Across", new Vector3(5f, 1f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f), 0.2f, 1f);
 
         Assert.Equal(Outcome.NotCovered, BothSearches(crate, beside).Outcome);
         Assert.Equal(Outcome.NotCovered, BothSearches(crate, under).Outcome);

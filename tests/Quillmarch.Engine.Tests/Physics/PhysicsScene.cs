@@ -40,6 +40,19 @@ internal static class PhysicsScene
         return rb;
     }
 
+    /// An upright capsule on its own body, turned by <paramref name="rotation"/>.
+    public static CapsuleCollider Capsule(string name, Vector3 position, Quaternion rotation, float radius, float height, bool kinematic = false)
+    {
+        var obj = new SceneObject(name);
+        obj.transform.position = position;
+        obj.transform.rotation = rotation;
+        obj.AddComponent<RigidBody>().isKinematic = kinematic;
+        var capsule = obj.AddComponent<CapsuleCollider>();
+        capsule.radius = radius;
+        capsule.height = height;
+        return capsule;
+    }
+
     public static PhysicsRecorder Record(Behaviour owner, List<string> journal, string? label = null)
     {
         var recorder = owner.sceneObject.AddComponent<PhysicsRecorder>();

@@ -229,11 +229,7 @@ public sealed class RagdollTests
         RigidBody? body = null;
         if (walker)
         {
-            var obj = new SceneObject("Walker");
-            obj.transform.position = new Vector3(-2f, 0.9f, 0.5f);
-            body = obj.AddComponent<RigidBody>();
-            body.isKinematic = true;
-            obj.AddComponent<CapsuleCollider>().radius = 0.4f;
+            body = PhysicsScene.Capsule("Walker", new Vector3(-2f, 0.9f, 0.5f), Quaternion.Identity, 0.4f, 2f, kinematic: true).attachedRigidbody;
         }
         for (int i = 0; i < 60; i++)
         {
