@@ -232,24 +232,24 @@ public sealed class SceneObjectPoolTests : IDisposable
     }
 
     [Fact]
-    public void A_prepared_pool_gives_its_first_spawns_from_trees_that_never_woke()
+    public void A_prepared_or_reserved_pool_gives_its_first_spawns_from_trees_that_never_woke()
     {
         Templates.Prepare(Pooled);
         Templates.Prepare(Pooled); // once is enough
         Templates.Prepare(Fresh); // not pooled: nothing to do
+        Templates.Reserve(Fresh);
+        Templates.Reserve(Pooled); // one more of each kept ready
         _world.Step();
         Assert.Empty(SceneObject.FindObjectsOfType<ParticleEffect>()); // nothing of them is in the scene
-        Assert.Equal(2, Templates.Kept(Pooled));
+        Assert.Equal(3, Templates.Kept(Pooled));
 
-        var first = Templates.Spawn(Pooled, new Vector3(1f, 0f, 2f));
-        var second = Templates.Spawn(Pooled, new Vector3(1f, 0f, 2f));
+        var spawned = Enumerable.Range(0, 3).Select(_ => Templates.Spawn(Pooled, new Vector3(1f, 0f, 2f))).ToList();
         var fresh = Templates.Spawn(Fresh, new Vector3(1f, 0f, 2f));
 
         Assert.Equal(0, Templates.Kept(Pooled));
-        Assert.Equal(Describe(fresh), Describe(first));
-        Assert.Equal(Describe(fresh), Describe(second));
+        Assert.All(spawned, tree => Assert.Equal(Describe(fresh), Describe(tree)));
         _world.Step();
-        Assert.Equal(Describe(fresh), Describe(first));
+        Assert.All(spawned, tree => Assert.Equal(Describe(fresh), Describe(tree)));
     }
 
     [Fact]
@@ -282,6 +282,44 @@ public sealed class SceneObjectPoolTests : IDisposable
         _world.StepSeconds(0.3f); // the builder's first delay would have come due by now
 
         Assert.True(reused.Alive);
+    }
+
+    [Fact]
+    public void A_part_left_standing_alone_brings_its_tree_back_in_its_place_once_it_is_gone_too()
+    {
+        var first = Templates.Spawn(Pooled, Vector3.Zero);
+        for (int life = 0; life < 2; life++)
+        {
+            _world.Step();
+            // the first child moves out to linger where it was (a trail left to fade)
+            var flash = first.transform.Find("Flash")!;
+            flash.SetParent(null, keepWorld: true);
+            flash.position += new Vector3(0f, 2f, 0f);
+            SceneObject.Destroy(first);
+            _world.Step();
+            Assert.True(flash.sceneObject.Alive);
+            var meanwhile = Templates.Spawn(Pooled, Vector3.Zero);
+            Assert.NotSame(first, meanwhile); // its tree waits for the part
+            SceneObject.Destroy(meanwhile);
+            SceneObject.Destroy(flash.sceneObject);
+            _world.Step();
+
+            var older = Templates.Spawn(Fresh, Vector3.Zero);
+            var reused = Templates.Spawn(Pooled, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+            var fresh = Templates.Spawn(Fresh, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+
+            Assert.Same(first, reused);
+            Assert.Same(flash, reused.transform.GetChild(0));
+            Assert.Equal(Describe(fresh), Describe(reused));
+            _world.Step();
+            Assert.Equal(Describe(fresh), Describe(reused));
+            // in the world's lists once, after what was made before it
+            var effects = SceneObject.FindObjectsOfType<ParticleEffect>().Select(e => e.transform.parent!.sceneObject).ToList();
+            Assert.Equal(2, effects.Count(o => o == reused));
+            Assert.True(effects.IndexOf(older) < effects.IndexOf(reused));
+            SceneObject.Destroy(older);
+            SceneObject.Destroy(fresh);
+        }
     }
 
     public static TheoryData<string> Changes => ["child moved out", "behaviour added", "behaviour destroyed", "child added"];
