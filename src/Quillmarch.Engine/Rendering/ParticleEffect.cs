@@ -177,8 +177,10 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
 
     // ---- reuse (SceneObjectPool) ----
 
-    /// Room for its first particles now (a tree kept ready in a pool), not at its first emission.
-    internal void TakeFirstRoom()
+    /// Room for its first particles now, not at its first emission: for an effect made well before
+    /// it plays (a soldier's muzzle flash, a tree kept ready in a pool), which then plays without
+    /// allocating. Most effects never need more.
+    public void TakeFirstRoom()
     {
         if (_particles.Length == 0) _particles = ParticleBuffers.Rent(Math.Min(FirstRoom, Math.Max(1, maxParticles)));
     }

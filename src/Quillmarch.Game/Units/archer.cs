@@ -95,6 +95,12 @@ public sealed class archer : Behaviour
         // built with the soldier, not at a shot in the battle
         foreach (var path in _keptReady) Templates.Reserve(path);
         Templates.Prepare(GrenadePath);
+        foreach (var effect in _particles) if (Exists(effect)) effect.TakeFirstRoom();
+        if (Exists(_muzzleFlash))
+        {
+            var flashes = _muzzleFlash!.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
+            foreach (var effect in flashes) effect.TakeFirstRoom();
+        }
         _actionLegacy = _actionLegacyNotShooting;
         SetShootParticles(false);
         animator = GetComponent<Animator>();
