@@ -25,11 +25,18 @@ public static class ProjectileTemplates
         [EffectPaths.FireBolt] = (EffectPaths.FireHit, EffectPaths.FireHit),
     };
 
+    private static readonly Dictionary<string, string[]> ShotSpawns = [];
+
     /// The projectile and the hits it leaves: what a soldier firing it keeps ready in their pools,
-    /// since a whole army may fire at once.
-    public static string[] SpawnedByAShot(string projectile) =>
-        !Hits.TryGetValue(projectile, out var hits) ? [projectile]
-        : hits.Hit == hits.InAir ? [projectile, hits.Hit] : [projectile, hits.Hit, hits.InAir];
+    /// since a whole army may fire at once. One shared list for each projectile: do not change it.
+    public static string[] SpawnedByAShot(string projectile)
+    {
+        if (ShotSpawns.TryGetValue(projectile, out var spawns)) return spawns;
+        spawns = !Hits.TryGetValue(projectile, out var hits) ? [projectile]
+            : hits.Hit == hits.InAir ? [projectile, hits.Hit] : [projectile, hits.Hit, hits.InAir];
+        ShotSpawns[projectile] = spawns;
+        return spawns;
+    }
 
     public static SceneObject Arrow()
     {
