@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Quillmarch.Engine.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -133,8 +134,14 @@ internal sealed class PhysicsBody
         _world.Park(this);
         var j = Jitter;
         // what ties it to other bodies goes in the order Jitter's own removal takes it (joints,
-        // then contacts with each shape), so their islands split and wake as they did
-        foreach (var constraint in j.Constraints) _world.Jitter.Remove(constraint);
+        // then contacts with each shape), so their islands split and wake as they did; joints
+        // within its own tree stay, switched off, for its next life
+        var root = Owner != null ? RigidBody.Root(Owner.transform) : null;
+        foreach (var constraint in j.Constraints)
+        {
+            if (WithinTree(constraint, root)) constraint.IsEnabled = false;
+            else _world.Jitter.Remove(constraint);
+        }
         _keptShapes.Clear();
         foreach (var c in Colliders)
             if (c.Shape is { } placed) _keptShapes.Add((c, placed));
@@ -150,8 +157,22 @@ internal sealed class PhysicsBody
         j.SetActivationState(true);
     }
 
-    /// Awake, so it can come back exactly as a new body would be.
-    internal bool CanUnpark => Jitter.IsValid && Jitter.IsActive && Jitter.Shapes.Count == 0 && Jitter.Constraints.Count == 0 && Jitter.Contacts.Count == 0;
+    private static bool WithinTree(Constraint constraint, Transform? root) =>
+        root != null && constraint.Body1.Tag is PhysicsBody { Owner: { } a } && constraint.Body2.Tag is PhysicsBody { Owner: { } b }
+        && RigidBody.Root(a.transform) == root && RigidBody.Root(b.transform) == root;
+
+    /// Awake, so it can come back exactly as a new body would be; bound only by its tree's kept joints.
+    internal bool CanUnpark
+    {
+        get
+        {
+            var j = Jitter;
+            if (!j.IsValid || !j.IsActive || j.Shapes.Count > 0 || j.Contacts.Count > 0) return false;
+            foreach (var constraint in j.Constraints)
+                if (constraint.IsEnabled) return false;
+            return true;
+        }
+    }
 
     /// Back to what <see cref="PhysicsWorld.CreateBody"/> gives, at the transform's pose.
     internal void Unpark()

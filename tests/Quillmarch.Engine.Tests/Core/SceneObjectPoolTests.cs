@@ -224,6 +224,7 @@ public sealed class SceneObjectPoolTests : IDisposable
         Assert.NotSame(first, second); // the one that lost its neck was left out
         _world.StepSeconds(3f);
         var shapes = ShapesOf(second);
+        var joints = JointsOf(second);
         SceneObject.Destroy(second);
         _world.Step();
 
@@ -232,6 +233,8 @@ public sealed class SceneObjectPoolTests : IDisposable
 
         Assert.Same(second, reused);
         AssertSameShapes(shapes, reused); // the same shapes, back as new
+        Assert.Equal(23, joints.Length); // five ball joints of three constraints, four hinges of two
+        Assert.Equal(joints, JointsOf(reused)); // and the same joints' constraints
         var (reusedFigure, freshFigure) = (reused.GetComponent<Ragdoll>()!, fresh.GetComponent<Ragdoll>()!);
         Assert.NotEqual(freshFigure.collisionGroup, reusedFigure.collisionGroup);
         Assert.All(reusedFigure.parts, part => Assert.Equal(reusedFigure.collisionGroup, part.collisionGroup));
@@ -406,6 +409,7 @@ public sealed class SceneObjectPoolTests : IDisposable
             SimulatedFields(j, text);
             SimulatedFields(j.Data, text);
             foreach (var shape in j.Shapes) SimulatedShape(shape, text);
+            foreach (var constraint in j.Constraints.Where(c => c.Body2 == j).OrderBy(c => c.GetType().Name)) SimulatedConstraint(constraint, text);
             text.Append("  shapes ").Append(j.Shapes.Count).Append(", constraints ").Append(j.Constraints.Count)
                 .Append(", contacts ").Append(j.Contacts.Count).Append(", island of ").Append(j.Island.Bodies.Count).AppendLine();
         }
@@ -414,6 +418,9 @@ public sealed class SceneObjectPoolTests : IDisposable
 
     private static RigidBodyShape?[] ShapesOf(SceneObject root) => root.GetComponentsInChildren<Collider>().Select(c => c.Shape).ToArray();
 
+    private static Jitter2.Dynamics.Constraints.Constraint[] JointsOf(SceneObject root) =>
+        root.GetComponentsInChildren<RigidBody>().SelectMany(rb => rb.Body!.Jitter.Constraints.Where(c => c.Body2 == rb.Body.Jitter).OrderBy(c => c.GetType().Name)).ToArray();
+
     private static RigidBodyShape? Raw(RigidBodyShape? shape) => shape is TransformedShape placed ? placed.OriginalShape : shape;
 
     private static void AssertSameShapes(RigidBodyShape?[] expected, SceneObject root)
@@ -421,6 +428,15 @@ public sealed class SceneObjectPoolTests : IDisposable
         var shapes = ShapesOf(root);
         Assert.Equal(expected.Length, shapes.Length);
         for (int i = 0; i < shapes.Length; i++) Assert.Same(expected[i], shapes[i]);
+    }
+
+    // a joint's constraint: what it links, and every byte of its solver data after its id and bodies
+    private static void SimulatedConstraint(Jitter2.Dynamics.Constraints.Constraint constraint, StringBuilder text)
+    {
+        ref byte data = ref System.Runtime.CompilerServices.Unsafe.As<Jitter2.Dynamics.Constraints.ConstraintData, byte>(ref constraint.Handle.Data);
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.CreateSpan(ref data, constraint.IsSmallConstraint ? 128 : 256);
+        text.Append("  constraint ").Append(constraint.GetType().Name).Append(" from ").Append(((PhysicsBody)constraint.Body1.Tag!).Owner!.name)
+            .Append(" enabled ").Append(constraint.IsEnabled).Append(' ').AppendLine(Convert.ToHexString(bytes[32..]));
     }
 
     // every field of a shape and of the shape it places, from Jitter's base class on
