@@ -134,9 +134,9 @@ internal sealed class PhysicsBody
         _world.Park(this);
         var j = Jitter;
         // what ties it to other bodies goes in the order Jitter's own removal takes it (joints,
-        // then contacts with each shape), so their islands split and wake as they did; joints
-        // within its own tree stay, switched off, for its next life
-        var root = Owner != null ? RigidBody.Root(Owner.transform) : null;
+        // then contacts with each shape), so their islands split and wake as they did; when the
+        // whole tree goes, joints within it stay, switched off, for its next life
+        var root = Owner != null && RigidBody.TearingDownPooledTree(Owner.transform) ? RigidBody.Root(Owner.transform) : null;
         foreach (var constraint in j.Constraints)
         {
             if (WithinTree(constraint, root)) constraint.IsEnabled = false;

@@ -64,8 +64,8 @@ public abstract class PhysicsJoint : Behaviour
 
     protected internal override void OnDisable()
     {
-        // a pooled tree's parked bodies keep its joints' constraints for the next life
-        if (!Alive && RigidBody.InPooledTree(transform)) return;
+        // a pooled tree torn down keeps its joints' constraints, with its parked bodies, for the next life
+        if (RigidBody.TearingDownPooledTree(transform)) return;
         Disconnect();
     }
 

@@ -275,6 +275,13 @@ public sealed class RigidBody : Behaviour
 
     internal static bool InPooledTree(Transform t) => Root(t).sceneObject.PoolTree != null;
 
+    /// The whole pooled tree goes, not one part of it: what it keeps waits for its next life.
+    internal static bool TearingDownPooledTree(Transform t)
+    {
+        var root = Root(t).sceneObject;
+        return root.PoolTree != null && !root.Alive;
+    }
+
     internal static Transform Root(Transform t)
     {
         while (t.parent != null) t = t.parent;

@@ -215,8 +215,10 @@ public sealed class SceneObjectPoolTests : IDisposable
         ragdoll.AddForce(new Vector3(3f, 0f, 1f), ForceMode.VelocityChange);
         _world.StepSeconds(3f);
         Assert.True(ragdoll.isFrozen, "the first figure should have frozen where it lay");
-        SceneObject.Destroy(ragdoll.Part(RagdollBuilder.Head)!.GetComponent<CharacterJoint>());
+        var head = ragdoll.Part(RagdollBuilder.Head)!;
+        SceneObject.Destroy(head.GetComponent<CharacterJoint>());
         _world.Step();
+        Assert.Empty(head.Body!.Jitter.Constraints); // a joint lost in play lets go, though its tree is pooled
         SceneObject.Destroy(first);
         _world.Step();
 
