@@ -52,15 +52,15 @@ public sealed class RagdollTests
     }
 
     [Fact]
-    public void One_ragdoll_more_than_may_lie_at_once_sends_the_first_that_fell_away_and_its_tree_serves_again()
+    public void One_ragdoll_more_than_may_lie_at_once_sends_the_first_of_its_kind_away_else_the_first_of_all_and_its_tree_serves_again()
     {
         using var world = new GameTestWorld();
         Ground();
-        string[] kinds = [RagdollTemplates.Humanoid, RagdollTemplates.Small, RagdollTemplates.Giant];
+        string[] kinds = [RagdollTemplates.Humanoid, RagdollTemplates.Small];
         var fallen = new List<SceneObject>();
         for (int i = 0; i < RagdollTemplates.MaxLying; i++)
         {
-            fallen.Add(Templates.Spawn(kinds[i % 3], new Vector3(i % 8 * 8f, 0f, i / 8 * 8f)));
+            fallen.Add(Templates.Spawn(kinds[i % 2], new Vector3(i % 8 * 8f, 0f, i / 8 * 8f)));
             if (i % 16 == 15) world.StepSeconds(0.1f);
         }
         world.StepSeconds(0.1f);
@@ -68,17 +68,31 @@ public sealed class RagdollTests
         Assert.Equal(RagdollTemplates.MaxLying, RagdollLimit.LyingCount);
         int bodies = PhysicsWorld.Current!.BodyCount;
 
-        var next = Templates.Spawn(RagdollTemplates.Giant, new Vector3(-20f, 0f, 0f));
+        // the first Small to fall goes, not the first of all
+        var small = Templates.Spawn(RagdollTemplates.Small, new Vector3(-20f, 0f, 0f));
         world.StepSeconds(0.05f);
-
-        Assert.False(fallen[0].Alive); // the first to fall
-        Assert.All(fallen.Skip(1), r => Assert.True(r.Alive));
+        Assert.False(fallen[1].Alive);
+        Assert.All(fallen.Where((_, i) => i != 1), r => Assert.True(r.Alive));
         Assert.Equal(RagdollTemplates.MaxLying, RagdollLimit.LyingCount);
         Assert.Equal(bodies, PhysicsWorld.Current.BodyCount);
-        // the one sent away waits in its pool, as at the end of its time
-        Assert.Same(fallen[0], Templates.Spawn(RagdollTemplates.Humanoid, new Vector3(-30f, 0f, 0f)));
-        Assert.False(fallen[1].Alive);
-        Assert.True(next.Alive);
+
+        // no Giant lies: the first of all goes
+        var giant = Templates.Spawn(RagdollTemplates.Giant, new Vector3(-30f, 0f, 0f));
+        world.StepSeconds(0.05f);
+        Assert.False(fallen[0].Alive);
+        Assert.True(fallen[2].Alive);
+        Assert.True(small.Alive);
+        Assert.Equal(RagdollTemplates.MaxLying, RagdollLimit.LyingCount);
+
+        // each one sent away waits in its pool, as at the end of its time, and serves the next of its kind
+        Assert.Same(fallen[1], Templates.Spawn(RagdollTemplates.Small, new Vector3(-40f, 0f, 0f)));
+        Assert.Same(fallen[0], Templates.Spawn(RagdollTemplates.Humanoid, new Vector3(-50f, 0f, 0f)));
+        world.StepSeconds(0.05f);
+        Assert.False(fallen[3].Alive);
+        Assert.False(fallen[2].Alive);
+        Assert.True(fallen[4].Alive);
+        Assert.True(giant.Alive);
+        Assert.Equal(RagdollTemplates.MaxLying, RagdollLimit.LyingCount);
 
         // those that vanished in their own time leave room
         world.StepSeconds(RagdollTemplates.LifeSeconds + 0.2f);

@@ -34,7 +34,7 @@ public static class RagdollTemplates
     public const float FreezeSettledAfterSeconds = 1.5f;
     public const float SettledDistance = 0.1f;
 
-    /// The most ragdolls lying at once; one more sends the first to fall away early. Above the
+    /// The most ragdolls lying at once; one more sends the first of its kind to fall away early. Above the
     /// peak of every level's battle, so it only thins the dead of very large battles.
     public const int MaxLying = 64;
 
@@ -143,7 +143,9 @@ public static class RagdollTemplates
         var fling = root.AddComponent<RagdollController>();
         fling._forceAddPoint = ragdoll.Part(RagdollBuilder.Torso);
         root.AddComponent<DestroyAfterTime>().TimerMax = LifeSeconds;
-        root.AddComponent<RagdollLimit>().maxLying = MaxLying;
+        var limit = root.AddComponent<RagdollLimit>();
+        limit.maxLying = MaxLying;
+        limit.kind = name;
         return root;
     }
 
