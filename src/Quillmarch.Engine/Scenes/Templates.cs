@@ -71,7 +71,7 @@ public static class Templates
     }
 
     /// Torn-down trees of a pooled template waiting to be reused.
-    internal static int Kept(string path) => Pools.TryGetValue(path, out var pool) ? pool.Kept : 0;
+    public static int Kept(string path) => Pools.TryGetValue(path, out var pool) ? pool.Kept : 0;
 
     internal static void Reset()
     {

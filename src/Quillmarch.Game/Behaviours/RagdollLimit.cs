@@ -1,4 +1,5 @@
 using Quillmarch.Engine.Core;
+using Quillmarch.Engine.Scenes;
 
 namespace Quillmarch.Game.Behaviours;
 
@@ -18,10 +19,31 @@ public sealed class RagdollLimit : Behaviour
     /// Figures of one kind share it (the template's name): only they can take each other's tree.
     public string kind = "";
 
+    /// One more figure of a kind waits ready for every this many units of the kind that start:
+    /// about the share of a big army that lies at once when it falls.
+    public const int ReadyEvery = 8;
+
+    // units started, by the ragdoll they fall as; main thread only
+    private static readonly Dictionary<string, int> Started = [];
+
     /// Figures lying now.
     public static int LyingCount => Lying.Count;
 
-    internal static void ResetForNewRun() => Lying.Clear();
+    internal static void ResetForNewRun()
+    {
+        Lying.Clear();
+        Started.Clear();
+    }
+
+    /// For a unit that falls as this ragdoll, when it starts: the ragdoll's pool makes its first
+    /// figures now, and one more for every few units of the kind, rather than at deaths in the battle.
+    public static void ReadyFor(string ragdollPath)
+    {
+        Templates.Prepare(ragdollPath);
+        Started.TryGetValue(ragdollPath, out int started);
+        Started[ragdollPath] = ++started;
+        if (started % ReadyEvery == 0) Templates.Reserve(ragdollPath);
+    }
 
     protected override void OnEnable()
     {

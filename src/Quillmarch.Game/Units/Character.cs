@@ -198,8 +198,7 @@ public partial class Character : BaseCharacter
         castleStoppingDistance *= 3f;
         agent ??= GetComponent<NavAgent>();
         animators = GetComponentsInChildren<Animator>();
-        // the ragdoll's pool makes its first figures now, not at the first death of the battle
-        if (_ragdollTemplate.IsSet) Templates.Prepare(_ragdollTemplate.Path);
+        if (_ragdollTemplate.IsSet) RagdollLimit.ReadyFor(_ragdollTemplate.Path);
         defaultStoppingDistance = agent?.stoppingDistance ?? 0f;
         SetUpHealthBar();
         dustEffect = (transform.Find("dust") ?? transform.FindDeep("dust"))?.sceneObject.GetComponent<ParticleEffect>();

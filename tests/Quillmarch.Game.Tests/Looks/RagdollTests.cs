@@ -100,6 +100,20 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void Units_that_start_ready_their_ragdolls_pool_with_one_more_figure_for_every_few_of_their_kind()
+    {
+        using var world = new GameTestWorld();
+        for (int i = 0; i < 2 * RagdollLimit.ReadyEvery + 1; i++) RagdollLimit.ReadyFor(RagdollTemplates.Small);
+        RagdollLimit.ReadyFor(RagdollTemplates.Giant);
+        world.Step();
+
+        // the first build's two, and one for each full few of the kind
+        Assert.Equal(4, Templates.Kept(RagdollTemplates.Small));
+        Assert.Equal(2, Templates.Kept(RagdollTemplates.Giant));
+        Assert.Equal(0, Templates.Kept(RagdollTemplates.Humanoid));
+    }
+
+    [Fact]
     public void A_ragdoll_takes_its_sides_colour_like_the_unit()
     {
         using var world = new GameTestWorld();
