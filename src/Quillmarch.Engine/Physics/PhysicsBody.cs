@@ -272,6 +272,110 @@ internal sealed class PhysicsBody
         PreStepPosition = j.Position;
     }
 
+    // ---- the step's sync in two passes (PhysicsWorld: the first side by side, the second in list order) ----
+
+    [Flags]
+    private enum SyncWrites : byte { None = 0, Pose = 1, Velocity = 2, AngularVelocity = 4, Pending = 8 }
+
+    private SyncWrites _syncWrites;
+    private Vector3 _syncPosition, _syncVelocity, _syncAngularVelocity;
+    private Quaternion _syncRotation;
+
+    /// What <see cref="BeforeStep"/> would do, worked out without writing to Jitter (its setters
+    /// touch the world's shared lists): reads the transform and this body, writes only this
+    /// body's own fields. True if Jitter must be written, by <see cref="ApplySync"/>. Only while
+    /// no RigidBody waits to be moved (<see cref="RigidBody.MovesWaiting"/>): moving one moves
+    /// transforms that others read.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool PrepareSync(float dt)
+    {
+        var j = Jitter;
+        var writes = SyncWrites.None;
+        switch (j.MotionType)
+        {
+            case MotionType.Static:
+                writes = FollowWrites();
+                break;
+            case MotionType.Kinematic:
+                writes = SteerWrites(j, dt);
+                break;
+            default:
+                writes = FollowWrites();
+                if (Owner!.HasPending) writes |= SyncWrites.Pending;
+                break;
+        }
+        _syncWrites = writes;
+        if (writes == SyncWrites.None) PreStepPosition = j.Position;
+        return writes != SyncWrites.None;
+    }
+
+    /// The Jitter writes <see cref="PrepareSync"/> found, in the order BeforeStep makes them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void ApplySync()
+    {
+        var j = Jitter;
+        var writes = _syncWrites;
+        if ((writes & SyncWrites.Pose) != 0)
+        {
+            j.Position = _syncPosition;
+            j.Orientation = _syncRotation;
+        }
+        if ((writes & SyncWrites.Velocity) != 0) j.Velocity = _syncVelocity;
+        if ((writes & SyncWrites.AngularVelocity) != 0) j.AngularVelocity = _syncAngularVelocity;
+        if ((writes & SyncWrites.Pending) != 0) Owner!.ApplyPending(j);
+        PreStepPosition = j.Position;
+    }
+
+    // FollowTransform's decision
+    private SyncWrites FollowWrites()
+    {
+        var p = Transform.position;
+        var r = Transform.rotation;
+        if (p == SyncedPosition && r == SyncedRotation) return SyncWrites.None;
+        SyncedPosition = p;
+        SyncedRotation = r;
+        _syncPosition = BodyPosition(p, r);
+        _syncRotation = r;
+        return SyncWrites.Pose;
+    }
+
+    // SteerTowardsTransform's decision
+    private SyncWrites SteerWrites(JRigidBody j, float dt)
+    {
+        var p = Transform.position;
+        var r = Transform.rotation;
+        SyncedPosition = p;
+        SyncedRotation = r;
+        var target = BodyPosition(p, r);
+        var delta = target - (Vector3)j.Position;
+        var writes = SyncWrites.None;
+        Vector3 linear, angular;
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            _syncPosition = target;
+            _syncRotation = r;
+            writes = SyncWrites.Pose;
+            linear = angular = Vector3.Zero;
+        }
+        else
+        {
+            linear = delta / dt;
+            angular = AngularStep(j.Orientation, r) / dt;
+        }
+        // as SetVelocities: only what differs is set
+        if ((Vector3)j.Velocity != linear)
+        {
+            _syncVelocity = linear;
+            writes |= SyncWrites.Velocity;
+        }
+        if ((Vector3)j.AngularVelocity != angular)
+        {
+            _syncAngularVelocity = angular;
+            writes |= SyncWrites.AngularVelocity;
+        }
+        return writes;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void AfterStep()
     {
