@@ -110,7 +110,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var writeBack = Profiled("FixedStep:Solve", solve);
         WriteBack();
         var triggers = Profiled("FixedStep:WriteBack", writeBack);
-        _triggers.Detect(world.DynamicTree, this);
+        _triggers.Detect(world.DynamicTree, this, _bodies.Count >= SyncSideBySideFromBodies);
         _contacts.Sort();
         StepCount++;
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
