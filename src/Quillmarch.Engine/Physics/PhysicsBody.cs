@@ -384,23 +384,6 @@ internal sealed class PhysicsBody
         else if (j.MotionType == MotionType.Kinematic) SnapToTransform();
     }
 
-    /// Whether <see cref="AfterStep"/> would write anything; reads only this body and its Jitter
-    /// body, so bodies may be asked side by side.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal bool WritesBack()
-    {
-        var j = Jitter;
-        switch (j.MotionType)
-        {
-            case MotionType.Dynamic:
-                return MovedSinceWritten(j);
-            case MotionType.Kinematic:
-                return Drifted(j) || Turned(j);
-            default:
-                return false;
-        }
-    }
-
     /// Takes the transform's pose if code moved it since the last step.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowTransform()
@@ -440,26 +423,19 @@ internal sealed class PhysicsBody
     private void SnapToTransform()
     {
         var j = Jitter;
+        var target = BodyPosition(SyncedPosition, SyncedRotation);
         // only real drift: moving a body throws away its contacts
-        if (Drifted(j)) j.Position = BodyPosition(SyncedPosition, SyncedRotation);
-        if (Turned(j)) j.Orientation = SyncedRotation;
+        if (Vector3.DistanceSquared(j.Position, target) > 1e-8f) j.Position = target;
+        if (MathF.Abs(Quaternion.Dot(j.Orientation, SyncedRotation)) < 0.9999999f) j.Orientation = SyncedRotation;
     }
-
-    // a kinematic body away from its transform after the step
-    private bool Drifted(JRigidBody j) => Vector3.DistanceSquared(j.Position, BodyPosition(SyncedPosition, SyncedRotation)) > 1e-8f;
-
-    private bool Turned(JRigidBody j) => MathF.Abs(Quaternion.Dot(j.Orientation, SyncedRotation)) < 0.9999999f;
-
-    // a dynamic body the step moved since its pose was last written
-    private bool MovedSinceWritten(JRigidBody j) => (Vector3)j.Position != _writtenBodyPosition || (Quaternion)j.Orientation != _writtenBodyRotation;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteTransform()
     {
         var j = Jitter;
-        if (!MovedSinceWritten(j)) return; // asleep or at rest
         Vector3 bp = j.Position;
         Quaternion bq = j.Orientation;
+        if (bp == _writtenBodyPosition && bq == _writtenBodyRotation) return; // asleep or at rest
         _writtenBodyPosition = bp;
         _writtenBodyRotation = bq;
         Transform.SetPositionAndRotation(bp - Vector3.Transform(CenterOfMass, bq), bq);

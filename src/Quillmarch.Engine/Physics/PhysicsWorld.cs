@@ -108,7 +108,12 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         world.Step(dt, MultiThreaded || _bodies.Count >= ThreadedFromBodies);
         if (CollectStats) Stats.Add(world, _bodies.Count, _triggers.TriggerCount);
         var writeBack = Profiled("FixedStep:Solve", solve);
-        WriteBack();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            // lone static pieces and frozen ones have nothing to write back: skip them unread
+            var body = _bodies[i];
+            if (body.Owner != null && !body.Frozen) body.AfterStep();
+        }
         var triggers = Profiled("FixedStep:WriteBack", writeBack);
         _triggers.Detect(world.DynamicTree, this, _bodies.Count >= SyncSideBySideFromBodies);
         _contacts.Sort();
@@ -121,15 +126,14 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         Profiled("FixedStep:Callbacks", callbacks);
     }
 
-    /// From this many bodies the sync and the write-back read transforms and bodies on the
-    /// simulation's workers: in a large battle they wait on memory, body after body, more than
-    /// they compute.
+    /// From this many bodies the sync reads transforms and bodies on the simulation's workers:
+    /// a large battle's sync waits on memory, body after body, more than it computes.
     internal int SyncSideBySideFromBodies { get; set; } = 1024;
 
     private const int BodiesPerSyncPart = 256;
     private bool[] _syncWrites = [];
     private float _syncDt;
-    private Action<int, int>? _prepareSync, _findWriteBacks;
+    private Action<int, int>? _prepareSync;
 
     // every body takes its transform's pose (or steers to it) and its owed forces
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -155,40 +159,6 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         float dt = _syncDt;
         var writes = _syncWrites;
         for (int i = start; i < end; i++) writes[i] = _bodies[i].PrepareSync(dt);
-    }
-
-    // dynamic bodies' poses go to their transforms, kinematic ones snap back to theirs
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void WriteBack()
-    {
-        int n = _bodies.Count;
-        if (n < SyncSideBySideFromBodies)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                // lone static pieces and frozen ones have nothing to write back: skip them unread
-                var body = _bodies[i];
-                if (body.Owner != null && !body.Frozen) body.AfterStep();
-            }
-            return;
-        }
-        // which bodies have anything to write is found side by side (most units' capsules
-        // ended the step where their transforms are); the transforms are written in list order
-        if (_syncWrites.Length < n) _syncWrites = new bool[Math.Max(n, _syncWrites.Length * 2)];
-        WorkerGroup.Simulation.For(n, BodiesPerSyncPart, _findWriteBacks ??= FindWriteBacks);
-        var writes = _syncWrites;
-        for (int i = 0; i < n; i++)
-            if (writes[i]) _bodies[i].AfterStep();
-    }
-
-    private void FindWriteBacks(int start, int end)
-    {
-        var writes = _syncWrites;
-        for (int i = start; i < end; i++)
-        {
-            var body = _bodies[i];
-            writes[i] = body.Owner != null && !body.Frozen && body.WritesBack();
-        }
     }
 
     // the step's parts for the frame profile; returns when the next part starts
