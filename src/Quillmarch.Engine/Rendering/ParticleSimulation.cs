@@ -46,7 +46,7 @@ public sealed class ParticleSimulation : IEngineSystem
         if (n == 0) return;
 
         // one pass in the order the effects step: each is read once, while a battle holds
-        // thousands of them, most idle (a unit's dust and muzzle effects between uses)
+        // thousands of them, about half idle (units' dust and muzzle effects between uses)
         float unscaled = Time.UnscaledDeltaTime;
         int start = _cursor % n;
         bool sideBySide = SideBySide;
