@@ -115,7 +115,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (body.Owner != null && !body.Frozen) body.AfterStep();
         }
         var triggers = Profiled("FixedStep:WriteBack", writeBack);
-        _triggers.Detect(world.DynamicTree, this, _bodies.Count >= SyncSideBySideFromBodies);
+        _triggers.Detect(world.DynamicTree, this);
         _contacts.Sort();
         StepCount++;
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

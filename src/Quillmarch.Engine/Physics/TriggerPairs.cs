@@ -4,7 +4,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Quillmarch.Engine.Core;
 
 namespace Quillmarch.Engine.Physics;
 
@@ -27,6 +26,7 @@ internal sealed class TriggerPairs
     private readonly record struct RestingOverlap(RigidBodyShape A, RigidBodyShape B, Vector3 PlaceA, Quaternion TurnA, Vector3 PlaceB, Quaternion TurnB, bool Touching);
 
     private readonly List<Collider> _triggers = [];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
     private HashSet<long> _currentKeys = [];
@@ -36,50 +36,20 @@ internal sealed class TriggerPairs
 
     internal List<Event> Events { get; } = [];
 
-    /// Triggers a worker part takes when they are searched side by side.
-    private const int TriggersPerPart = 16;
-
-    // what each part of the search found, merged in trigger order
-    private Part[] _parts = [new()];
-    private int _partsTaken;
-    private DynamicTree? _tree;
-    private PhysicsWorld? _world;
-    private Action<int, int>? _collectRange;
-
     internal int TriggerCount => _triggers.Count;
 
     internal void Add(Collider trigger) => _triggers.Add(trigger);
 
     internal void Remove(Collider trigger) => _triggers.Remove(trigger);
 
-    /// Compares this step's overlaps with the last step's and queues the callbacks. Side by side,
-    /// the triggers are searched on the simulation's workers: the search only reads the tree and
-    /// the bodies, and what each part finds is taken in trigger order, as one after another.
+    /// Compares this step's overlaps with the last step's and queues the callbacks.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal void Detect(DynamicTree tree, PhysicsWorld world, bool sideBySide = false)
+    internal void Detect(DynamicTree tree, PhysicsWorld world)
     {
         Events.Clear();
         _current.Clear();
         _currentKeys.Clear();
-        _tree = tree;
-        _world = world;
-        _partsTaken = 0;
-        int n = _triggers.Count;
-        if (sideBySide && n >= 2 * TriggersPerPart)
-        {
-            var group = WorkerGroup.Simulation;
-            if (_parts.Length < group.MaxRanges)
-            {
-                int had = _parts.Length;
-                Array.Resize(ref _parts, group.MaxRanges);
-                for (int p = had; p < _parts.Length; p++) _parts[p] = new Part();
-            }
-            group.For(n, TriggersPerPart, _collectRange ??= CollectRange);
-        }
-        else CollectRange(0, n);
-        MergeParts();
-        _tree = null;
-        _world = null;
+        for (int i = 0; i < _triggers.Count; i++) Collect(_triggers[i], tree, world);
         // callbacks go out in creation order, not in the order the tree happens to hold the shapes
         if (_current.Count > 1) _current.Sort(ByKey);
 
@@ -112,35 +82,8 @@ internal sealed class TriggerPairs
     /// Still a pair worth reporting: in the world and not destroyed.
     internal static bool InWorld(Collider c) => c.Shape != null && c.Alive;
 
-    private void CollectRange(int start, int end)
-    {
-        var part = _parts[Interlocked.Increment(ref _partsTaken) - 1];
-        part.Start = start;
-        part.Pairs.Clear();
-        part.Resting.Clear();
-        for (int i = start; i < end; i++) Collect(_triggers[i], _tree!, _world!, part);
-    }
-
-    // the parts in trigger order, as the triggers would have been searched one after another
-    private void MergeParts()
-    {
-        int used = _partsTaken;
-        for (int p = 1; p < used; p++)
-            for (int q = p; q > 0 && _parts[q - 1].Start > _parts[q].Start; q--)
-                (_parts[q - 1], _parts[q]) = (_parts[q], _parts[q - 1]);
-        for (int p = 0; p < used; p++)
-        {
-            var part = _parts[p];
-            foreach (var pair in part.Pairs)
-                if (_currentKeys.Add(pair.Key)) _current.Add(pair);
-            foreach (var (key, known) in part.Resting) _restingNext[key] = known;
-            part.Pairs.Clear();
-            part.Resting.Clear();
-        }
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Collect(Collider trigger, DynamicTree tree, PhysicsWorld world, Part part)
+    private void Collect(Collider trigger, DynamicTree tree, PhysicsWorld world)
     {
         var shape = trigger.Shape;
         var body = trigger.Body;
@@ -155,12 +98,11 @@ internal sealed class TriggerPairs
             box = new JBoundingBox(JVector.Min(box.Min, box.Min - sweep), JVector.Max(box.Max, box.Max - sweep));
         }
 
-        var candidates = part.Candidates;
-        candidates.Clear();
-        tree.Query(candidates, box);
-        for (int i = 0; i < candidates.Count; i++)
+        _candidates.Clear();
+        tree.Query(_candidates, box);
+        for (int i = 0; i < _candidates.Count; i++)
         {
-            if (candidates[i] is not RigidBodyShape otherShape || ReferenceEquals(otherShape, shape)) continue;
+            if (_candidates[i] is not RigidBodyShape otherShape || ReferenceEquals(otherShape, shape)) continue;
             if (otherShape.RigidBody.Tag is not PhysicsBody otherBody || otherBody == body) continue;
             var other = otherBody.ColliderOf(otherShape);
             if (other == null || !other.Alive) continue;
@@ -168,26 +110,25 @@ internal sealed class TriggerPairs
             if (world.LayersIgnored(trigger.Layer, other.Layer)) continue;
             var pair = new Pair(trigger, other);
             bool touching = sweep == JVector.Zero && AtRest(body) && AtRest(otherBody)
-                ? TouchingAtRest(pair.Key, shape, body, otherShape, otherBody, part)
+                ? TouchingAtRest(pair.Key, shape, body, otherShape, otherBody)
                 : Touching(shape, body, otherShape, otherBody, sweep);
-            if (touching) part.Pairs.Add(pair);
+            if (!touching) continue;
+            if (_currentKeys.Add(pair.Key)) _current.Add(pair);
         }
-        candidates.Clear();
     }
 
     // static pieces and sleeping bodies: scenery triggers sit on their own solid pieces and the
     // ground, and asking about those pairs again every step was most of the trigger work
     private static bool AtRest(PhysicsBody body) => body.Jitter.MotionType == MotionType.Static || !body.Jitter.Data.IsActive;
 
-    // reads last step's answers only; this step's go to the part
-    private bool TouchingAtRest(long key, RigidBodyShape a, PhysicsBody bodyA, RigidBodyShape b, PhysicsBody bodyB, Part part)
+    private bool TouchingAtRest(long key, RigidBodyShape a, PhysicsBody bodyA, RigidBodyShape b, PhysicsBody bodyB)
     {
         Vector3 placeA = bodyA.Jitter.Position, placeB = bodyB.Jitter.Position;
         Quaternion turnA = bodyA.Jitter.Orientation, turnB = bodyB.Jitter.Orientation;
         if (!_resting.TryGetValue(key, out var known) || !ReferenceEquals(known.A, a) || !ReferenceEquals(known.B, b)
             || known.PlaceA != placeA || known.TurnA != turnA || known.PlaceB != placeB || known.TurnB != turnB)
             known = new RestingOverlap(a, b, placeA, turnA, placeB, turnB, Touching(a, bodyA, b, bodyB, JVector.Zero));
-        part.Resting.Add((key, known));
+        _restingNext[key] = known;
         return known.Touching;
     }
 
@@ -208,14 +149,5 @@ internal sealed class TriggerPairs
         JVector sweepB = pb - startB;
         return NarrowPhase.Sweep(a, b, qa, qb, startA, startB, sweepA, sweepB,
                    out _, out _, out _, out float lambda) && lambda <= 1f;
-    }
-
-    /// One part's scratch: its tree query, and the pairs and resting answers it found.
-    private sealed class Part
-    {
-        public readonly List<IDynamicTreeProxy> Candidates = [];
-        public readonly List<Pair> Pairs = [];
-        public readonly List<(long Key, RestingOverlap Known)> Resting = [];
-        public int Start;
     }
 }

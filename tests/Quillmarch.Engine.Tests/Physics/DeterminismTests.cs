@@ -66,19 +66,16 @@ public sealed class DeterminismTests
     [Theory]
     [InlineData(1)]
     [InlineData(4)]
-    public void Bodies_synced_and_triggers_searched_side_by_side_step_as_one_after_another(int parts)
+    public void Bodies_synced_side_by_side_step_as_bodies_synced_one_after_another(int parts)
     {
         var expected = RunMixedBodies(sideBySide: false, parts: 1);
         var actual = RunMixedBodies(sideBySide: true, parts: parts);
-        Assert.Contains(expected, line => line.Contains(".Stay:Ground"));
-        Assert.Contains(expected, line => line.StartsWith("Shot") && line.Contains(".Enter:Crate"));
         Assert.Equal(expected, actual);
     }
 
     /// Falling ragdolls (half of them freeze), crates pushed and turned by forces now and then,
-    /// kinematic capsules walked, turned, stopped and jumped far, a static box moved and turned by
-    /// code, a sphere carried by a walked capsule, and three dozen triggers; every body's pose and
-    /// velocities each step, and every trigger callback in the order it came.
+    /// kinematic capsules walked, turned, stopped and jumped far, a static box moved and turned by code,
+    /// and a crate nested under a walked capsule; every body's pose and velocities each step.
     private static List<string> RunMixedBodies(bool sideBySide, int parts)
     {
         int before = WorkerGroup.SimulationParts;
@@ -122,23 +119,7 @@ public sealed class DeterminismTests
             bodies.AddRange(crates);
             bodies.AddRange(walkers);
 
-            // triggers enough to be searched side by side: resting on the ground, falling
-            // through the scene, and shot across it fast enough to be swept
             var seen = new List<string>();
-            for (int i = 0; i < 12; i++)
-            {
-                var pad = PhysicsScene.StaticBox("Pad" + i, new Vector3(i - 6f, 0f, Rng.Range(-3f, 3f)), new Vector3(0.6f, 0.4f, 0.6f), trigger: true);
-                PhysicsScene.Record(pad, seen);
-                var drop = PhysicsScene.Ball("Drop" + i, new Vector3(Rng.Range(-4f, 4f), Rng.Range(1f, 6f), Rng.Range(-3f, 3f)), 0.2f, trigger: true);
-                PhysicsScene.Record(drop, seen);
-                var shot = PhysicsScene.Ball("Shot" + i, new Vector3(-12f, Rng.Range(0.2f, 2f), Rng.Range(-3f, 3f)), 0.1f, gravity: false, trigger: true);
-                shot.continuousCollision = true;
-                shot.velocity = new Vector3(Rng.Range(30f, 60f), 0f, 0f);
-                PhysicsScene.Record(shot, seen);
-                bodies.Add(drop);
-                bodies.Add(shot);
-            }
-
             for (int frame = 0; frame < 90; frame++)
             {
                 if (frame % 7 == 0) crates[frame % 8].AddForce(Rng.InsideUnitSphere * 300f);
