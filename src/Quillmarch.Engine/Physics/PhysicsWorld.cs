@@ -126,9 +126,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         Profiled("FixedStep:Callbacks", callbacks);
     }
 
-    /// From this many bodies the sync reads transforms and bodies, and the triggers are searched,
-    /// on the simulation's workers: a large battle's sync waits on memory, body after body, more
-    /// than it computes, and each trigger's search and tests stand on their own.
+    /// From this many bodies the sync reads transforms and bodies on the simulation's workers:
+    /// a large battle's sync waits on memory, body after body, more than it computes.
     internal int SyncSideBySideFromBodies { get; set; } = 1024;
 
     private const int BodiesPerSyncPart = 256;
