@@ -24,6 +24,7 @@ public static class GameRuntime
         UnitsRegistry.ResetForNewRun();
         LocationMissionRegistry.ResetForNewRun();
         BaseCharacter.ResetForNewRun();
+        Behaviours.RagdollLimit.ResetForNewRun();
         GameController.ResetForNewRun();
         Manager.ResetForNewRun();
         PlayerCastleVisuals.Instance = null;

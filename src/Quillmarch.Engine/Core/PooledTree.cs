@@ -15,6 +15,10 @@ internal sealed class PooledTree
     private readonly Behaviour[] _behaviours;
     private readonly Behaviour?[] _built; // each behaviour's fields as its builder left them (particle effects keep their own)
     private readonly (IList List, object?[] Items)[] _lists; // the tree's own lists, with what the builder put in them
+    private readonly bool[] _apart; // moved out of the tree to stand alone, living on after the rest
+    private readonly bool[] _buried; // out of the world's lists already (torn down before a part standing apart)
+    private bool _anyApart;
+    private bool _dropped;
 
     public PooledTree(SceneObjectPool pool, Layout layout, SceneObject root, List<object> made)
     {
@@ -30,6 +34,8 @@ internal sealed class PooledTree
             if (entry is SceneObject obj) _objects[o++] = obj;
             else if (entry is Behaviour behaviour) _behaviours[b++] = behaviour;
         }
+        _apart = new bool[_objects.Length];
+        _buried = new bool[_objects.Length];
         _built = new Behaviour?[_behaviours.Length];
         for (int i = 0; i < _behaviours.Length; i++)
         {
@@ -50,18 +56,72 @@ internal sealed class PooledTree
     public SceneObject Root { get; }
     public int Generation { get; }
 
+    /// Given up after the teardown of its root or of a part standing apart; ends with the tree
+    /// ready for reuse, waiting for a part still alive, or dropped.
     public void Retire() => _pool.Retire(this);
 
     /// Not taken back: what its behaviours kept for a next life is let go.
     public void Drop()
     {
+        if (_dropped) return;
+        _dropped = true;
+        for (int i = 0; i < _objects.Length; i++)
+            if (_apart[i] && _objects[i].Alive) _objects[i].PoolTree = null; // lives on as any other object
         foreach (var b in _behaviours)
             if (b is Physics.RigidBody body) body.LeftPool();
     }
 
-    public bool LeaveLists() => World.Bury(_objects, _behaviours);
+    public bool Dropped => _dropped;
 
-    /// Still the tree the builder made: nothing moved out, in, added or taken away.
+    /// A part moved out to stand alone (a trail left to fade where its projectile burst) outlives
+    /// the rest: it is noted, and its own teardown retires the tree again. False if a living part
+    /// stands anywhere but on its own.
+    public bool NoteApart(out bool waiting)
+    {
+        waiting = false;
+        for (int i = 0; i < _objects.Length; i++)
+        {
+            var obj = _objects[i];
+            if (!obj.Alive) continue;
+            var parent = obj.transform.parent;
+            if (parent == null && _layout.Objects[i].Parent >= 0)
+            {
+                _apart[i] = _anyApart = true;
+                obj.PoolTree = this;
+                waiting = true;
+            }
+            else if (parent == null || !parent.sceneObject.Alive || !Holds(parent.sceneObject)) return false;
+        }
+        return true;
+    }
+
+    private bool Holds(SceneObject obj) => Array.IndexOf(_objects, obj) >= 0;
+
+    /// Takes what is torn down out of the world's lists, the parts standing apart once they are too.
+    public bool LeaveLists()
+    {
+        for (int i = 0; i < _objects.Length; i++)
+            if (!_buried[i] && !_objects[i].Alive) Gone.Add(_objects[i]);
+        for (int i = 0; i < _behaviours.Length; i++)
+        {
+            int owner = _layout.Behaviours[i].Owner;
+            if (!_buried[owner] && !_objects[owner].Alive) GoneBehaviours.Add(_behaviours[i]);
+        }
+        bool left = World.Bury(Gone, GoneBehaviours);
+        if (left)
+            for (int i = 0; i < _objects.Length; i++)
+                if (!_objects[i].Alive) _buried[i] = true;
+        Gone.Clear();
+        GoneBehaviours.Clear();
+        return left;
+    }
+
+    // main thread only: the world retires trees one at a time
+    private static readonly List<SceneObject> Gone = [];
+    private static readonly List<Behaviour> GoneBehaviours = [];
+
+    /// Still the tree the builder made: nothing moved out (except a part standing apart), in,
+    /// added or taken away.
     public bool IsIntact()
     {
         for (int i = 0; i < _objects.Length; i++)
@@ -69,8 +129,8 @@ internal sealed class PooledTree
             var obj = _objects[i];
             var built = _layout.Objects[i];
             var parent = obj.transform.parent;
-            if (built.Parent < 0 ? parent != null : parent != _objects[built.Parent].transform) return false;
-            if (obj.transform.childCount != built.Children || obj._behaviours.Count != built.BehaviourCount) return false;
+            if (_apart[i] ? parent != null : built.Parent < 0 ? parent != null : parent != _objects[built.Parent].transform) return false;
+            if (obj.transform.childCount != built.Children - ApartChildren(i) || obj._behaviours.Count != built.BehaviourCount) return false;
         }
         for (int i = 0; i < _behaviours.Length; i++)
         {
@@ -80,6 +140,15 @@ internal sealed class PooledTree
             if (b.sceneObject != owner || owner._behaviours[built.Slot] != b) return false;
         }
         return true;
+    }
+
+    private int ApartChildren(int parent)
+    {
+        if (!_anyApart) return 0;
+        int n = 0;
+        for (int i = 0; i < _apart.Length; i++)
+            if (_apart[i] && _layout.Objects[i].Parent == parent) n++;
+        return n;
     }
 
     /// Registers the tree again as the builder would have, inside the caller's build batch.
@@ -108,6 +177,17 @@ internal sealed class PooledTree
             list.Clear();
             foreach (var item in items) list.Add(item);
         }
+        for (int i = 0; _anyApart && i < _objects.Length; i++)
+        {
+            if (!_apart[i]) continue;
+            // a part that stood apart goes back to its place among its siblings
+            _apart[i] = false;
+            _objects[i].PoolTree = null;
+            var built = _layout.Objects[i];
+            _objects[i].transform.ReturnToParent(_objects[built.Parent].transform, built.Sibling);
+        }
+        _anyApart = false;
+        Array.Clear(_buried);
         for (int i = 0; i < _objects.Length; i++)
         {
             var t = _objects[i].transform;
@@ -124,7 +204,7 @@ internal sealed class PooledTree
     internal readonly record struct Step(bool IsObject, int Index);
 
     internal readonly record struct BuiltObject(
-        string Name, string Tag, int Layer, bool ActiveSelf, int Parent, int Children, int BehaviourCount,
+        string Name, string Tag, int Layer, bool ActiveSelf, int Parent, int Sibling, int Children, int BehaviourCount,
         Vector3 Position, Quaternion Rotation, Vector3 Scale);
 
     internal readonly record struct BuiltBehaviour(int Owner, int Slot, bool Enabled);
@@ -224,7 +304,8 @@ internal sealed class PooledTree
             var obj = objects[i];
             var t = obj.transform;
             int parent = t.parent == null ? -1 : objects.IndexOf(t.parent.sceneObject);
-            return new BuiltObject(obj.name, obj.tag, obj.layer, obj.activeSelf, parent, t.childCount, obj._behaviours.Count,
+            int sibling = t.parent == null ? 0 : t.parent.IndexOfChild(t);
+            return new BuiltObject(obj.name, obj.tag, obj.layer, obj.activeSelf, parent, sibling, t.childCount, obj._behaviours.Count,
                 t.localPosition, t.localRotation, t.localScale);
         }
 

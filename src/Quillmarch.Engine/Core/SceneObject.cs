@@ -34,7 +34,8 @@ public sealed class SceneObject
     internal bool Committed { get; set; }
     internal long CreationIndex { get; set; }
 
-    /// Set on the root of a tree spawned by a <see cref="SceneObjectPool"/>.
+    /// Set on the root of a tree spawned by a <see cref="SceneObjectPool"/>, and on a part of
+    /// that tree left standing alone when the rest was torn down.
     internal PooledTree? PoolTree { get; set; }
 
     /// Counts the lives of an object of a pooled tree; where it stands in the world's lists.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmarch.Engine.Rendering;
 
 namespace Quillmarch.Engine.Core;
 
@@ -18,7 +19,9 @@ namespace Quillmarch.Engine.Core;
 /// own material); its builder must draw nothing from Rng and make nothing outside the tree.
 /// The first spawn builds the template twice to check this and names the culprit. A tree changed
 /// while it lived (a child moved out or added, a behaviour added or destroyed on its own) is not
-/// reused. Whoever keeps a reference to a pooled object must not use it after its destroy: the
+/// reused, except for a part moved out to stand alone (a trail left to fade where its projectile
+/// burst): the tree then waits until that part is destroyed too and puts it back in its place.
+/// Whoever keeps a reference to a pooled object must not use it after its destroy: the
 /// object may be alive again as another spawn. Main thread only.
 public sealed class SceneObjectPool
 {
@@ -71,6 +74,31 @@ public sealed class SceneObjectPool
         }
     }
 
+    /// One more tree waits in the pool, built now and never woken, with the first particle room
+    /// of its effects: for what each unit may spawn at the same moment as all the others (its
+    /// shot, the hit it leaves), so that a battle's first volley reuses trees instead of building them.
+    public void Reserve()
+    {
+        if (_layout == null)
+        {
+            Prepare();
+            return;
+        }
+        World.BeginBuild();
+        try
+        {
+            var (root, made) = Record();
+            foreach (var entry in made)
+                if (entry is ParticleEffect effect) effect.TakeFirstRoom();
+            root.PoolTree = new PooledTree(this, _layout, root, made);
+            SceneObject.Destroy(root);
+        }
+        finally
+        {
+            World.EndBuild();
+        }
+    }
+
     private PooledTree? TakeReady()
     {
         while (_ready.Count > 0)
@@ -115,14 +143,15 @@ public sealed class SceneObjectPool
         return (root, made);
     }
 
-    /// Called by the world at the end of the frame a tree of this pool was torn down in.
+    /// Called by the world at the end of the frame a tree of this pool, or a part of it standing apart, was torn down in.
     internal void Retire(PooledTree tree)
     {
-        if (tree.Generation != World.Generation || !tree.IsIntact() || !tree.LeaveLists())
+        if (tree.Dropped) return;
+        if (tree.Generation != World.Generation || !tree.NoteApart(out bool waiting) || !tree.IsIntact() || !tree.LeaveLists())
         {
             tree.Drop();
             return;
         }
-        _ready.Push(tree);
+        if (!waiting) _ready.Push(tree);
     }
 }

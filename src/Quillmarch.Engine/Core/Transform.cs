@@ -228,6 +228,17 @@ public sealed class Transform
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
+    internal int IndexOfChild(Transform child) => _children.IndexOf(child);
+
+    /// A torn-down part of a pooled tree that stood apart goes back under its parent at the
+    /// place it was built in, while its tree is revived (nothing has woken, so no hooks).
+    internal void ReturnToParent(Transform parent, int index)
+    {
+        _parent = parent;
+        parent._children.Insert(Math.Min(index, parent._children.Count), this);
+        _localChanged = true;
+    }
+
     internal void DetachFromParentForTeardown()
     {
         // a world value that was out of date is worked out afresh, without the parent

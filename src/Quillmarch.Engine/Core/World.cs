@@ -85,7 +85,7 @@ internal static class World
     /// Leaves tombstones where a torn-down tree's objects and behaviours stand in the lists, so
     /// the tree can be registered again at their ends, as a new one would be. False (and nothing
     /// changed) if an entry is not where it was noted.
-    internal static bool Bury(SceneObject[] objects, Behaviour[] behaviours)
+    internal static bool Bury(List<SceneObject> objects, List<Behaviour> behaviours)
     {
         foreach (var obj in objects)
             if (!At(Objects, obj.ObjectSlot, obj) || !Tags.Holds(obj)) return false;
@@ -360,7 +360,7 @@ internal static class World
             var parent = obj.transform.parent;
             if (parent == null || parent.sceneObject.Alive) obj.transform.DetachFromParentForTeardown();
             _deadBehaviours += obj._behaviours.Count;
-            obj.PoolTree?.Retire(); // a pooled root: its tree is whole and torn down
+            obj.PoolTree?.Retire(); // a pooled root, or a part of its tree that stood apart
         }
         _deadObjects += _deadSinceCompact.Count;
         _deadSinceCompact.Clear();

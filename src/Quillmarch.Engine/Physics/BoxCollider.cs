@@ -18,11 +18,11 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation)
     {
         offset = center * scale;
         rotation = Quaternion.Identity;
         var extents = Vector3.Abs(_size) * scale;
-        return new BoxShape(Positive(extents.X), Positive(extents.Y), Positive(extents.Z));
+        return Box(reuse, Positive(extents.X), Positive(extents.Y), Positive(extents.Z));
     }
 }

@@ -42,7 +42,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation)
     {
         offset = center * scale;
         // Jitter's capsule runs along its local Y
@@ -67,6 +67,9 @@ public sealed class CapsuleCollider : Collider
         }
         float r = Positive(MathF.Abs(_radius) * across);
         float length = MathF.Max(MathF.Abs(_height) * along - 2f * r, 0f);
-        return new CapsuleShape(r, length);
+        if (reuse is not CapsuleShape capsule) return new CapsuleShape(r, length);
+        capsule.Radius = r;
+        capsule.Length = length;
+        return capsule;
     }
 }

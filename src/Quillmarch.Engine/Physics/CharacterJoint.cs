@@ -60,13 +60,31 @@ public sealed class CharacterJoint : PhysicsJoint
     internal override void Create(JWorld world, JRigidBody parent, JRigidBody child, JVector anchor, JVector axis)
     {
         _socket = world.CreateConstraint<BallSocket>(parent, child);
-        _socket.Initialize(anchor);
+        _cone = world.CreateConstraint<ConeLimit>(parent, child);
+        _twist = world.CreateConstraint<TwistAngle>(parent, child);
+        Initialize(anchor, axis);
+    }
+
+    internal override bool Reuse(JRigidBody parent, JRigidBody child, JVector anchor, JVector axis)
+    {
+        var (socket, cone, twist) = (Kept<BallSocket>(parent, child), Kept<ConeLimit>(parent, child), Kept<TwistAngle>(parent, child));
+        if (socket == null || cone == null || twist == null) return false;
+        (_socket, _cone, _twist) = (socket, cone, twist);
+        Clear(socket);
+        Clear(cone);
+        Clear(twist);
+        Initialize(anchor, axis);
+        socket.IsEnabled = cone.IsEnabled = twist.IsEnabled = true;
+        return true;
+    }
+
+    private void Initialize(JVector anchor, JVector axis)
+    {
+        _socket!.Initialize(anchor);
         // Jitter refuses a cone that pins the axis, so keep it just open
         float swing = Math.Clamp(_swingLimit, 0.5f, 179.5f);
-        _cone = world.CreateConstraint<ConeLimit>(parent, child);
-        _cone.Initialize(axis, AngularLimit.FromDegree(0f, swing));
-        _twist = world.CreateConstraint<TwistAngle>(parent, child);
-        _twist.Initialize(axis, axis, AngularLimit.FromDegree(MathF.Min(_lowTwistLimit, _highTwistLimit), MathF.Max(_lowTwistLimit, _highTwistLimit)));
+        _cone!.Initialize(axis, AngularLimit.FromDegree(0f, swing));
+        _twist!.Initialize(axis, axis, AngularLimit.FromDegree(MathF.Min(_lowTwistLimit, _highTwistLimit), MathF.Max(_lowTwistLimit, _highTwistLimit)));
     }
 
     internal override void Destroy(JWorld world)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Rendering;
 
@@ -79,7 +80,9 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => Detach();
 
     /// The raw shape around its own centre, with where it sits in the object's (scaled) frame.
-    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation);
+    /// <paramref name="reuse"/>, a shape of this collider's last life that no body holds, is
+    /// resized and given back when it is of the same kind: a pooled tree makes no new shapes.
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation);
 
     internal void Attach()
     {
@@ -102,6 +105,13 @@ public abstract class Collider : Behaviour
             if (rb != null) return rb.enabled && rb.Alive ? rb : null;
         }
         return null;
+    }
+
+    internal static BoxShape Box(RigidBodyShape? reuse, float x, float y, float z)
+    {
+        if (reuse is not BoxShape box) return new BoxShape(x, y, z);
+        box.Size = new JVector(x, y, z);
+        return box;
     }
 
     internal static Vector3 AbsScale(Transform t) => Vector3.Abs(t.lossyScale);

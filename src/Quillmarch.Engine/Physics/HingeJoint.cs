@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
-using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
@@ -14,7 +13,8 @@ public sealed class HingeJoint : PhysicsJoint
 {
     private float _minAngle = -90f;
     private float _maxAngle = 90f;
-    private JHinge? _hinge;
+    private HingeAngle? _hinge;
+    private BallSocket? _socket;
 
     public HingeJoint() : base(Vector3.UnitX) { }
 
@@ -39,19 +39,42 @@ public sealed class HingeJoint : PhysicsJoint
     }
 
     /// The hinge angle now, in degrees.
-    public float angle => HasValidConstraints ? _hinge!.HingeAngle.Angle.Degree : 0f;
+    public float angle => HasValidConstraints ? _hinge!.Angle.Degree : 0f;
 
-    internal override bool HasValidConstraints => _hinge is { HingeAngle.IsValid: true };
+    internal override bool HasValidConstraints => _hinge is { IsValid: true };
 
+    // as Jitter's own hinge joint makes them: the angle, then the socket
     internal override void Create(JWorld world, JRigidBody parent, JRigidBody child, JVector anchor, JVector axis)
     {
-        var limit = AngularLimit.FromDegree(MathF.Min(_minAngle, _maxAngle), MathF.Max(_minAngle, _maxAngle));
-        _hinge = new JHinge(world, parent, child, anchor, axis, limit, JointDrive.None);
+        _hinge = world.CreateConstraint<HingeAngle>(parent, child);
+        _socket = world.CreateConstraint<BallSocket>(parent, child);
+        Initialize(anchor, axis);
+    }
+
+    internal override bool Reuse(JRigidBody parent, JRigidBody child, JVector anchor, JVector axis)
+    {
+        var (hinge, socket) = (Kept<HingeAngle>(parent, child), Kept<BallSocket>(parent, child));
+        if (hinge == null || socket == null) return false;
+        (_hinge, _socket) = (hinge, socket);
+        Clear(hinge);
+        Clear(socket);
+        Initialize(anchor, axis);
+        hinge.IsEnabled = socket.IsEnabled = true;
+        return true;
+    }
+
+    private void Initialize(JVector anchor, JVector axis)
+    {
+        JVector.NormalizeInPlace(ref axis);
+        _hinge!.Initialize(axis, AngularLimit.FromDegree(MathF.Min(_minAngle, _maxAngle), MathF.Max(_minAngle, _maxAngle)));
+        _socket!.Initialize(anchor);
     }
 
     internal override void Destroy(JWorld world)
     {
-        if (HasValidConstraints) _hinge!.Remove();
+        if (_hinge is { IsValid: true }) world.Remove(_hinge);
+        if (_socket is { IsValid: true }) world.Remove(_socket);
         _hinge = null;
+        _socket = null;
     }
 }

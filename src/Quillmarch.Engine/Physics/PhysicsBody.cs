@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Quillmarch.Engine.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -123,6 +124,9 @@ internal sealed class PhysicsBody
     private static readonly TimeSpan ParkedDeactivationTime = TimeSpan.FromDays(1);
     private TimeSpan _deactivationTime;
 
+    // each collider's shape (as placed) of the last life, for its next life to take again
+    private readonly List<(Collider Collider, RigidBodyShape Placed)> _keptShapes = [];
+
     /// Leaves the simulation like <see cref="Release"/>, but stays in Jitter's world, shapeless,
     /// still and awake, so the owner's next life can take it back (<see cref="PhysicsWorld.TakeParked"/>).
     internal void Park(List<Collider> released)
@@ -130,8 +134,17 @@ internal sealed class PhysicsBody
         _world.Park(this);
         var j = Jitter;
         // what ties it to other bodies goes in the order Jitter's own removal takes it (joints,
-        // then contacts with each shape), so their islands split and wake as they did
-        foreach (var constraint in j.Constraints) _world.Jitter.Remove(constraint);
+        // then contacts with each shape), so their islands split and wake as they did; when the
+        // whole tree goes, joints within it stay, switched off, for its next life
+        var root = Owner != null && RigidBody.TearingDownPooledTree(Owner.transform) ? RigidBody.Root(Owner.transform) : null;
+        foreach (var constraint in j.Constraints)
+        {
+            if (WithinTree(constraint, root)) constraint.IsEnabled = false;
+            else _world.Jitter.Remove(constraint);
+        }
+        _keptShapes.Clear();
+        foreach (var c in Colliders)
+            if (c.Shape is { } placed) _keptShapes.Add((c, placed));
         while (j.Shapes.Count > 0) j.RemoveShape(j.Shapes[0], MassInertiaUpdateMode.Preserve);
         LetGoOfColliders(released);
         Frozen = false;
@@ -144,8 +157,22 @@ internal sealed class PhysicsBody
         j.SetActivationState(true);
     }
 
-    /// Awake, so it can come back exactly as a new body would be.
-    internal bool CanUnpark => Jitter.IsValid && Jitter.IsActive && Jitter.Shapes.Count == 0 && Jitter.Constraints.Count == 0 && Jitter.Contacts.Count == 0;
+    private static bool WithinTree(Constraint constraint, Transform? root) =>
+        root != null && constraint.Body1.Tag is PhysicsBody { Owner: { } a } && constraint.Body2.Tag is PhysicsBody { Owner: { } b }
+        && RigidBody.Root(a.transform) == root && RigidBody.Root(b.transform) == root;
+
+    /// Awake, so it can come back exactly as a new body would be; bound only by its tree's kept joints.
+    internal bool CanUnpark
+    {
+        get
+        {
+            var j = Jitter;
+            if (!j.IsValid || !j.IsActive || j.Shapes.Count > 0 || j.Contacts.Count > 0) return false;
+            foreach (var constraint in j.Constraints)
+                if (constraint.IsEnabled) return false;
+            return true;
+        }
+    }
 
     /// Back to what <see cref="PhysicsWorld.CreateBody"/> gives, at the transform's pose.
     internal void Unpark()
@@ -193,8 +220,34 @@ internal sealed class PhysicsBody
         _world.PairsChanged();
     }
 
-    // the raw shapes of a rebuild; bodies are built on the main thread only
+    // the raw shapes of a rebuild, and the placed ones of the collider's last life; bodies are built on the main thread only
     private static readonly List<RigidBodyShape> RawShapes = [];
+    private static readonly List<RigidBodyShape?> PlacedBefore = [];
+
+    // the shapes a rebuild may resize for the collider: those it had until now (ClearShapes let
+    // them go), else what it had in the body's last life; that life's placed shape stays at hand,
+    // as the collider may stand alone on the body (not placed) until the others come back
+    private (RigidBodyShape? Raw, RigidBodyShape? Placed) ShapesToReuse(Collider c)
+    {
+        RigidBodyShape? kept = null;
+        foreach (var (owner, shape) in _keptShapes)
+            if (owner == c && shape.RigidBody == null) kept = shape;
+        var now = c.Shape is { RigidBody: null } current ? current : null;
+        var raw = RawOf(now ?? kept);
+        if (now is TransformedShape || kept is not TransformedShape t || t.OriginalShape != raw) return (raw, now);
+        return (raw, kept);
+    }
+
+    private static RigidBodyShape? RawOf(RigidBodyShape? placed) => placed is TransformedShape t ? t.OriginalShape : placed;
+
+    private static TransformedShape Placed(RigidBodyShape? before, RigidBodyShape raw, Vector3 at, Quaternion turn)
+    {
+        if (before is not TransformedShape placed || placed.OriginalShape != raw)
+            return new TransformedShape(raw, at, JMatrix.CreateFromQuaternion(turn));
+        placed.Translation = at;
+        placed.Transformation = JMatrix.CreateFromQuaternion(turn);
+        return placed;
+    }
 
     /// Recreates every shape, recentres the body on their common centre and resets its mass.
     internal void RebuildShapes()
@@ -208,6 +261,9 @@ internal sealed class PhysicsBody
 
         Span<Vector3> centres = Colliders.Count <= 16 ? stackalloc Vector3[Colliders.Count] : new Vector3[Colliders.Count];
         Span<Quaternion> turns = Colliders.Count <= 16 ? stackalloc Quaternion[Colliders.Count] : new Quaternion[Colliders.Count];
+        var placedBefore = PlacedBefore;
+        placedBefore.Clear();
+        for (int i = 0; i < Colliders.Count; i++) placedBefore.Add(null);
         var raw = RawShapes;
         raw.Clear();
         var weighted = Vector3.Zero;
@@ -216,7 +272,9 @@ internal sealed class PhysicsBody
         {
             var c = Colliders[i];
             var ct = c.transform;
-            raw.Add(c.CreateShape(Collider.AbsScale(ct), out var offset, out var turn));
+            var (keptRaw, keptPlaced) = ShapesToReuse(c);
+            raw.Add(c.CreateShape(Collider.AbsScale(ct), keptRaw, out var offset, out var turn));
+            placedBefore[i] = keptPlaced;
             var relRotation = ct == Transform ? Quaternion.Identity : inverseRotation * ct.rotation;
             var relPosition = ct == Transform ? Vector3.Zero : Vector3.Transform(ct.position - bodyPosition, inverseRotation);
             centres[i] = relPosition + Vector3.Transform(offset, relRotation);
@@ -232,14 +290,14 @@ internal sealed class PhysicsBody
         {
             var local = centres[i] - CenterOfMass;
             RigidBodyShape shape = raw[i];
-            if (local.LengthSquared() > 1e-12f || !IsIdentity(turns[i]))
-                shape = new TransformedShape(raw[i], local, JMatrix.CreateFromQuaternion(turns[i]));
+            if (local.LengthSquared() > 1e-12f || !IsIdentity(turns[i])) shape = Placed(placedBefore[i], raw[i], local, turns[i]);
             Colliders[i].Shape = shape;
             Colliders[i].ContactShape = ContactShape.Of(raw[i], local, turns[i]);
             j.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 
         raw.Clear();
+        placedBefore.Clear();
         SyncedPosition = bodyPosition;
         SyncedRotation = bodyRotation;
         j.Position = BodyPosition(bodyPosition, bodyRotation);

@@ -1,5 +1,10 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
 using Quillmarch.Engine.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -8,7 +13,8 @@ namespace Quillmarch.Engine.Physics;
 
 /// Links this object's RigidBody to <see cref="connectedBody"/> at <see cref="anchor"/>. The link is
 /// made when the joint is enabled, from the bodies' poses at that moment (that pose is the joint's
-/// rest), and removed when it is disabled or either body leaves the world.
+/// rest), and removed when it is disabled or either body leaves the world. A pooled tree's joint
+/// keeps its constraints, switched off, while the tree waits, and sets them up anew as new ones.
 public abstract class PhysicsJoint : Behaviour
 {
     private RigidBody? _connectedBody;
@@ -55,10 +61,39 @@ public abstract class PhysicsJoint : Behaviour
     internal abstract bool HasValidConstraints { get; }
 
     protected internal override void OnEnable() => Connect();
-    protected internal override void OnDisable() => Disconnect();
+
+    protected internal override void OnDisable()
+    {
+        // a pooled tree torn down keeps its joints' constraints, with its parked bodies, for the next life
+        if (RigidBody.TearingDownPooledTree(transform)) return;
+        Disconnect();
+    }
 
     /// Makes the constraints between parent (the connected body) and child (this one); world-space anchor and axis.
     internal abstract void Create(JWorld world, JRigidBody parent, JRigidBody child, JVector anchor, JVector axis);
+
+    /// Takes the constraints the child's parked body kept between the two (switched off) and sets
+    /// them up as <see cref="Create"/> would; false if it kept none.
+    internal abstract bool Reuse(JRigidBody parent, JRigidBody child, JVector anchor, JVector axis);
+
+    /// A constraint of this kind the child kept, switched off, between these two bodies.
+    internal static T? Kept<T>(JRigidBody parent, JRigidBody child) where T : Constraint
+    {
+        foreach (var constraint in child.Constraints)
+            if (constraint is T kept && !kept.IsEnabled && kept.Body1 == parent && kept.Body2 == child) return kept;
+        return null;
+    }
+
+    /// A kept constraint's solver data as a new one's before its Initialize: all but its id and
+    /// bodies cleared, as Jitter hands out a new one's memory (no warm start from its last life).
+    internal static void Clear(Constraint constraint)
+    {
+        ref var data = ref constraint.Handle.Data;
+        ref byte start = ref Unsafe.As<ConstraintData, byte>(ref data);
+        int size = constraint.IsSmallConstraint ? Unsafe.SizeOf<SmallConstraintData>() : Unsafe.SizeOf<ConstraintData>();
+        int header = (int)Unsafe.ByteOffset(ref start, ref Unsafe.As<JHandle<RigidBodyData>, byte>(ref data.Body2)) + Unsafe.SizeOf<JHandle<RigidBodyData>>();
+        MemoryMarshal.CreateSpan(ref start, size)[header..].Clear();
+    }
 
     internal abstract void Destroy(JWorld world);
 
@@ -84,7 +119,9 @@ public abstract class PhysicsJoint : Behaviour
         var parent = other.EnsureBody().Jitter;
         var worldAxis = transform.TransformDirection(_axis);
         if (worldAxis.LengthSquared() < 1e-12f) worldAxis = transform.up;
-        Create(world.Jitter, parent, child, transform.TransformPoint(_anchor), Vector3.Normalize(worldAxis));
+        JVector anchor = transform.TransformPoint(_anchor);
+        JVector axis = Vector3.Normalize(worldAxis);
+        if (!Reuse(parent, child, anchor, axis)) Create(world.Jitter, parent, child, anchor, axis);
     }
 
     private void Disconnect()

@@ -30,12 +30,12 @@ public sealed class PlaneCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation)
     {
         rotation = Quaternion.Identity;
         float depth = Positive(MathF.Abs(_thickness));
         // the thickness is in world units, so a flattened plane stays solid
         offset = center * scale - new Vector3(0f, depth * 0.5f, 0f);
-        return new BoxShape(Positive(MathF.Abs(_size.X) * scale.X), depth, Positive(MathF.Abs(_size.Y) * scale.Z));
+        return Box(reuse, Positive(MathF.Abs(_size.X) * scale.X), depth, Positive(MathF.Abs(_size.Y) * scale.Z));
     }
 }

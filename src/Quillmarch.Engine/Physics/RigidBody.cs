@@ -272,18 +272,26 @@ public sealed class RigidBody : Behaviour
         Body = null;
         Scratch.Clear();
         // a pooled tree being torn down may come back: its body waits, parked, for that
-        if (!Alive && InPooledTree()) body.Park(Scratch);
+        if (!Alive && InPooledTree(transform)) body.Park(Scratch);
         else body.Release(Scratch);
         // colliders still in use go on as static pieces (or on an outer body)
         foreach (var c in Scratch) c.Attach();
         Scratch.Clear();
     }
 
-    private bool InPooledTree()
+    internal static bool InPooledTree(Transform t) => Root(t).sceneObject.PoolTree != null;
+
+    /// The whole pooled tree goes, not one part of it: what it keeps waits for its next life.
+    internal static bool TearingDownPooledTree(Transform t)
     {
-        var t = transform;
+        var root = Root(t).sceneObject;
+        return root.PoolTree != null && !root.Alive;
+    }
+
+    internal static Transform Root(Transform t)
+    {
         while (t.parent != null) t = t.parent;
-        return t.sceneObject.PoolTree != null;
+        return t;
     }
 
     /// Its tree was not taken back by its pool: a parked body is let go.

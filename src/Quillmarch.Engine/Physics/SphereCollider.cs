@@ -18,11 +18,14 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    internal override RigidBodyShape CreateShape(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation)
     {
         offset = center * scale;
         rotation = Quaternion.Identity;
         float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(Positive(MathF.Abs(_radius) * largest));
+        float r = Positive(MathF.Abs(_radius) * largest);
+        if (reuse is not SphereShape sphere) return new SphereShape(r);
+        sphere.Radius = r;
+        return sphere;
     }
 }

@@ -22,8 +22,10 @@ internal sealed class TriggerPairs
 
     internal readonly record struct Event(Kind Kind, Collider Trigger, Collider Other);
 
-    // the exact test's answer for a pair of bodies at rest, kept while neither moves or changes shape
-    private readonly record struct RestingOverlap(RigidBodyShape A, RigidBodyShape B, Vector3 PlaceA, Quaternion TurnA, Vector3 PlaceB, Quaternion TurnB, bool Touching);
+    // the exact test's answer for a pair of bodies at rest, kept while neither moves or changes
+    // shape (a rebuilt body resizes the shapes it keeps, so their boxes are compared too)
+    private readonly record struct RestingOverlap(RigidBodyShape A, RigidBodyShape B, JBoundingBox BoxA, JBoundingBox BoxB,
+        Vector3 PlaceA, Quaternion TurnA, Vector3 PlaceB, Quaternion TurnB, bool Touching);
 
     private readonly List<Collider> _triggers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
@@ -125,9 +127,11 @@ internal sealed class TriggerPairs
     {
         Vector3 placeA = bodyA.Jitter.Position, placeB = bodyB.Jitter.Position;
         Quaternion turnA = bodyA.Jitter.Orientation, turnB = bodyB.Jitter.Orientation;
+        JBoundingBox boxA = a.WorldBoundingBox, boxB = b.WorldBoundingBox;
         if (!_resting.TryGetValue(key, out var known) || !ReferenceEquals(known.A, a) || !ReferenceEquals(known.B, b)
+            || !known.BoxA.Equals(boxA) || !known.BoxB.Equals(boxB)
             || known.PlaceA != placeA || known.TurnA != turnA || known.PlaceB != placeB || known.TurnB != turnB)
-            known = new RestingOverlap(a, b, placeA, turnA, placeB, turnB, Touching(a, bodyA, b, bodyB, JVector.Zero));
+            known = new RestingOverlap(a, b, boxA, boxB, placeA, turnA, placeB, turnB, Touching(a, bodyA, b, bodyB, JVector.Zero));
         _restingNext[key] = known;
         return known.Touching;
     }

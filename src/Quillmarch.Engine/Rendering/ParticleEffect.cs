@@ -16,6 +16,7 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
 {
     private const float MinDuration = 0.01f;
     private const int MaxCyclesPerStep = 64;
+    private const int FirstRoom = 16;
 
     private Particle[] _particles = [];
     private int _count;
@@ -175,6 +176,14 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
     public void Emit(int count) => Spawn(count);
 
     // ---- reuse (SceneObjectPool) ----
+
+    /// Room for its first particles now, not at its first emission: for an effect made well before
+    /// it plays (a soldier's muzzle flash, a tree kept ready in a pool), which then plays without
+    /// allocating. Most effects never need more.
+    public void TakeFirstRoom()
+    {
+        if (_particles.Length == 0) _particles = ParticleBuffers.Rent(Math.Min(FirstRoom, Math.Max(1, maxParticles)));
+    }
 
     internal ParticleEffectSettings CaptureSettings() => new(
         playOnAwake, loop, duration, rateOverTime, [.. bursts ?? []], startLifetime, startSpeed, startSize, startColor,
@@ -415,7 +424,7 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
     private void EnsureCapacity(int needed)
     {
         if (needed <= _particles.Length) return;
-        int capacity = Math.Max(16, _particles.Length * 2);
+        int capacity = Math.Max(FirstRoom, _particles.Length * 2);
         while (capacity < needed) capacity *= 2;
         var grown = ParticleBuffers.Rent(Math.Max(needed, Math.Min(capacity, maxParticles)));
         Array.Copy(_particles, grown, _count);

@@ -37,6 +37,13 @@ public static class Templates
         if (Pools.TryGetValue(path, out var pool)) pool.Prepare();
     }
 
+    /// For a pooled template: one more tree waits, ready (see <see cref="SceneObjectPool.Reserve"/>).
+    /// Any other template is left alone.
+    public static void Reserve(string path)
+    {
+        if (Pools.TryGetValue(path, out var pool)) pool.Reserve();
+    }
+
     public static SceneObject Spawn(Template template, Vector3 position) => Spawn(template.Path, position, Quaternion.Identity);
 
     public static SceneObject Spawn(string path) => Spawn(path, Vector3.Zero, Quaternion.Identity);

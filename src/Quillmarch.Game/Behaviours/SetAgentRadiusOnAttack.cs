@@ -18,6 +18,11 @@ public sealed class SetAgentRadiusOnAttack : Behaviour
     public float _radiusAttack = 2f;
     public float _delay = 0.5f;
 
+    // made once: every attack of a big unit schedules it
+    private readonly Action _setRadiusAttack;
+
+    public SetAgentRadiusOnAttack() => _setRadiusAttack = SetRadiusAttack;
+
     protected override void Start()
     {
         _agent ??= sceneObject.GetComponentInParent<NavAgent>();
@@ -31,7 +36,7 @@ public sealed class SetAgentRadiusOnAttack : Behaviour
     private void ActionIdle()
     {
         if (_character == null || !_character.IsAttacking) return;
-        Invoke(SetRadiusAttack, _delay);
+        Invoke(_setRadiusAttack, _delay);
         _action = ActionAttack;
     }
 

@@ -29,6 +29,9 @@ public sealed class Arrow : Behaviour
     public Template _hitFxInAir;
     public bool _createdFX;
     public SceneObject? _detachableParticles;
+    /// Ends the trail once it stands alone; built switched off, on the trail, so a pooled arrow
+    /// adds nothing to its tree when it bursts.
+    public DestroyAfterTime? _detachedParticlesTimer;
     public bool _splashDamage;
     public float _splashDamageRadius = 20f;
     public float _splashDamageAmount = 20f;
@@ -122,9 +125,16 @@ public sealed class Arrow : Behaviour
         var trail = _detachableParticles!;
         _detachableParticles = null;
         trail.transform.SetParent(null, keepWorld: true);
-        trail.AddComponent<DestroyAfterTime>();
-        foreach (var effect in trail.GetComponentsInChildren<ParticleEffect>(includeInactive: true)) effect.emitting = false;
+        if (Exists(_detachedParticlesTimer) && _detachedParticlesTimer!.sceneObject == trail) _detachedParticlesTimer.enabled = true;
+        else trail.AddComponent<DestroyAfterTime>();
+        Effects.Clear();
+        trail.CollectInChildren(Effects, includeInactive: true);
+        foreach (var effect in Effects) effect.emitting = false;
+        Effects.Clear();
     }
+
+    // main thread only, and nothing done with it calls back here
+    private static readonly List<ParticleEffect> Effects = [];
 
     private void SplashDamage()
     {

@@ -37,6 +37,9 @@ public sealed class archer : Behaviour
     public const int ThrowForceMaxExclusive = 1300;
 
     public Template arrow;
+    /// Pooled templates of which each soldier keeps one tree ready (its shot and the hits it leaves):
+    /// an army opening fire together would otherwise build hundreds of them in a frame.
+    public string[] _keptReady = [];
     public Transform? arrowSpawner;
     public SceneObject? animationArrow;
     public bool shooting;
@@ -69,7 +72,6 @@ public sealed class archer : Behaviour
     private readonly Action _actionLegacyNotShooting;
     private readonly Action _actionLegacyShooting;
     private readonly Action _actionLegacyThrowGrenade;
-    private readonly Stack<ArcherShot> _spareShots = new();
     private Arrow? _newFlight;
 
     public archer()
@@ -80,7 +82,7 @@ public sealed class archer : Behaviour
         _actionLegacyShooting = ActionLegacyShooting;
         _actionLegacyThrowGrenade = ActionLegacyThrowGrenade;
         // made with the soldier, not at its first shot in the battle
-        _spareShots.Push(new ArcherShot(this, _spareShots));
+        ArcherShot.Reserve();
     }
 
     /// True on the clip-player path (no state-machine animator on the unit).
@@ -90,6 +92,15 @@ public sealed class archer : Behaviour
 
     protected override void Start()
     {
+        // built with the soldier, not at a shot in the battle
+        foreach (var path in _keptReady) Templates.Reserve(path);
+        Templates.Prepare(GrenadePath);
+        foreach (var effect in _particles) if (Exists(effect)) effect.TakeFirstRoom();
+        if (Exists(_muzzleFlash))
+        {
+            var flashes = _muzzleFlash!.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
+            foreach (var effect in flashes) effect.TakeFirstRoom();
+        }
         _actionLegacy = _actionLegacyNotShooting;
         SetShootParticles(false);
         animator = GetComponent<Animator>();
@@ -196,8 +207,7 @@ public sealed class archer : Behaviour
     private void StartShootSequence()
     {
         if (!CanRunSequence) return;
-        var shot = _spareShots.Count > 0 ? _spareShots.Pop() : new ArcherShot(this, _spareShots);
-        RunSequence(shot.Begin());
+        RunSequence(ArcherShot.Take(this));
     }
 
     /// The first step of a shot (<see cref="ArcherShot"/>); half a second later shooting ends.

@@ -8,7 +8,8 @@ public sealed class BattleReplay
 {
     // 2: fallen figures now come to rest in the physics, so a battle saved by version 1 plays out differently
     // 3: limbs touch by exact contacts, and figures walk through the fallen instead of shoving them
-    public const int CurrentVersion = 3;
+    // 4: a pooled ragdoll keeps its shapes and joints, which order contacts and constraints otherwise, and at most 64 lie at once
+    public const int CurrentVersion = 4;
 
     /// Earlier scenes kept at most; a longer run of reloads at one level is cut (and marked).
     public const int MaxScenes = 8;

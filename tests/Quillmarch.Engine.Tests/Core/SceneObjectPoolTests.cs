@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
+using Jitter2.Collision.Shapes;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
@@ -51,7 +52,8 @@ public sealed class SceneObjectPoolTests : IDisposable
         return root;
     }
 
-    /// A projectile: a trigger ball on a fast body, a hidden streak, and a behaviour with settings,
+    /// A projectile: a trigger ball on a fast body, a hidden streak with a fin off the body's centre
+    /// (a placed shape), and a behaviour with settings,
     /// play state and a reference into its own tree.
     private static SceneObject Shot()
     {
@@ -67,6 +69,10 @@ public sealed class SceneObjectPoolTests : IDisposable
         var renderer = streak.AddComponent<MeshRenderer>();
         renderer.mesh = Mesh.Cube;
         renderer.visible = false;
+        var fin = streak.AddComponent<BoxCollider>();
+        fin.size = new Vector3(0.05f, 0.05f, 0.4f);
+        fin.center = new Vector3(0f, 0f, -0.3f);
+        fin.isTrigger = true;
         var flight = root.AddComponent<Flight>();
         flight.Speed = 90f;
         flight.HitFx = "Test/Hit";
@@ -171,7 +177,14 @@ public sealed class SceneObjectPoolTests : IDisposable
         _world.Step(3);
         body.isKinematic = true;
         body.MovePosition(new Vector3(1f, 1f, 1f));
-        first.GetComponent<SphereCollider>()!.radius = 2f;
+        var ball = first.GetComponent<SphereCollider>()!;
+        ball.radius = 2f;
+        var flying = Raw(ball.Shape);
+        var fin = first.GetComponentInChildren<BoxCollider>()!;
+        fin.transform.localRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0f);
+        fin.center = new Vector3(0.5f, 0f, -1f);
+        Assert.Same(flying, Raw(ball.Shape)); // the body's rebuilds for the fin place the ball's shape again, not a new one
+        var shapes = ShapesOf(first);
         SceneObject.Destroy(first);
         _world.Step();
 
@@ -180,6 +193,7 @@ public sealed class SceneObjectPoolTests : IDisposable
 
         Assert.Same(first, reused);
         Assert.Same(body.Body, reused.GetComponent<RigidBody>()!.Body); // the same simulated body, back as new
+        AssertSameShapes(shapes, reused); // resized back from what it grew to in flight
         Assert.Equal(Describe(fresh), Describe(reused));
         Assert.Equal(Simulated(fresh), Simulated(reused));
         reused.GetComponent<RigidBody>()!.AddForce(new Vector3(0f, 0f, 100f));
@@ -201,14 +215,18 @@ public sealed class SceneObjectPoolTests : IDisposable
         ragdoll.AddForce(new Vector3(3f, 0f, 1f), ForceMode.VelocityChange);
         _world.StepSeconds(3f);
         Assert.True(ragdoll.isFrozen, "the first figure should have frozen where it lay");
-        SceneObject.Destroy(ragdoll.Part(RagdollBuilder.Head)!.GetComponent<CharacterJoint>());
+        var head = ragdoll.Part(RagdollBuilder.Head)!;
+        SceneObject.Destroy(head.GetComponent<CharacterJoint>());
         _world.Step();
+        Assert.Empty(head.Body!.Jitter.Constraints); // a joint lost in play lets go, though its tree is pooled
         SceneObject.Destroy(first);
         _world.Step();
 
         var second = Templates.Spawn(PooledFigure, new Vector3(1f, 0.5f, 0f));
         Assert.NotSame(first, second); // the one that lost its neck was left out
         _world.StepSeconds(3f);
+        var shapes = ShapesOf(second);
+        var joints = JointsOf(second);
         SceneObject.Destroy(second);
         _world.Step();
 
@@ -216,6 +234,9 @@ public sealed class SceneObjectPoolTests : IDisposable
         var fresh = Templates.Spawn(FreshFigure, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
 
         Assert.Same(second, reused);
+        AssertSameShapes(shapes, reused); // the same shapes, back as new
+        Assert.Equal(23, joints.Length); // five ball joints of three constraints, four hinges of two
+        Assert.Equal(joints, JointsOf(reused)); // and the same joints' constraints
         var (reusedFigure, freshFigure) = (reused.GetComponent<Ragdoll>()!, fresh.GetComponent<Ragdoll>()!);
         Assert.NotEqual(freshFigure.collisionGroup, reusedFigure.collisionGroup);
         Assert.All(reusedFigure.parts, part => Assert.Equal(reusedFigure.collisionGroup, part.collisionGroup));
@@ -232,24 +253,24 @@ public sealed class SceneObjectPoolTests : IDisposable
     }
 
     [Fact]
-    public void A_prepared_pool_gives_its_first_spawns_from_trees_that_never_woke()
+    public void A_prepared_or_reserved_pool_gives_its_first_spawns_from_trees_that_never_woke()
     {
         Templates.Prepare(Pooled);
         Templates.Prepare(Pooled); // once is enough
         Templates.Prepare(Fresh); // not pooled: nothing to do
+        Templates.Reserve(Fresh);
+        Templates.Reserve(Pooled); // one more of each kept ready
         _world.Step();
         Assert.Empty(SceneObject.FindObjectsOfType<ParticleEffect>()); // nothing of them is in the scene
-        Assert.Equal(2, Templates.Kept(Pooled));
+        Assert.Equal(3, Templates.Kept(Pooled));
 
-        var first = Templates.Spawn(Pooled, new Vector3(1f, 0f, 2f));
-        var second = Templates.Spawn(Pooled, new Vector3(1f, 0f, 2f));
+        var spawned = Enumerable.Range(0, 3).Select(_ => Templates.Spawn(Pooled, new Vector3(1f, 0f, 2f))).ToList();
         var fresh = Templates.Spawn(Fresh, new Vector3(1f, 0f, 2f));
 
         Assert.Equal(0, Templates.Kept(Pooled));
-        Assert.Equal(Describe(fresh), Describe(first));
-        Assert.Equal(Describe(fresh), Describe(second));
+        Assert.All(spawned, tree => Assert.Equal(Describe(fresh), Describe(tree)));
         _world.Step();
-        Assert.Equal(Describe(fresh), Describe(first));
+        Assert.All(spawned, tree => Assert.Equal(Describe(fresh), Describe(tree)));
     }
 
     [Fact]
@@ -282,6 +303,44 @@ public sealed class SceneObjectPoolTests : IDisposable
         _world.StepSeconds(0.3f); // the builder's first delay would have come due by now
 
         Assert.True(reused.Alive);
+    }
+
+    [Fact]
+    public void A_part_left_standing_alone_brings_its_tree_back_in_its_place_once_it_is_gone_too()
+    {
+        var first = Templates.Spawn(Pooled, Vector3.Zero);
+        for (int life = 0; life < 2; life++)
+        {
+            _world.Step();
+            // the first child moves out to linger where it was (a trail left to fade)
+            var flash = first.transform.Find("Flash")!;
+            flash.SetParent(null, keepWorld: true);
+            flash.position += new Vector3(0f, 2f, 0f);
+            SceneObject.Destroy(first);
+            _world.Step();
+            Assert.True(flash.sceneObject.Alive);
+            var meanwhile = Templates.Spawn(Pooled, Vector3.Zero);
+            Assert.NotSame(first, meanwhile); // its tree waits for the part
+            SceneObject.Destroy(meanwhile);
+            SceneObject.Destroy(flash.sceneObject);
+            _world.Step();
+
+            var older = Templates.Spawn(Fresh, Vector3.Zero);
+            var reused = Templates.Spawn(Pooled, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+            var fresh = Templates.Spawn(Fresh, new Vector3(4f, 0f, 2f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+
+            Assert.Same(first, reused);
+            Assert.Same(flash, reused.transform.GetChild(0));
+            Assert.Equal(Describe(fresh), Describe(reused));
+            _world.Step();
+            Assert.Equal(Describe(fresh), Describe(reused));
+            // in the world's lists once, after what was made before it
+            var effects = SceneObject.FindObjectsOfType<ParticleEffect>().Select(e => e.transform.parent!.sceneObject).ToList();
+            Assert.Equal(2, effects.Count(o => o == reused));
+            Assert.True(effects.IndexOf(older) < effects.IndexOf(reused));
+            SceneObject.Destroy(older);
+            SceneObject.Destroy(fresh);
+        }
     }
 
     public static TheoryData<string> Changes => ["child moved out", "behaviour added", "behaviour destroyed", "child added"];
@@ -377,6 +436,7 @@ public sealed class SceneObjectPoolTests : IDisposable
         "handle", "RigidBodyId", "InternalIsland", "<World>k__BackingField", "<Tag>k__BackingField", // which body it is
         "_index", "_lockFlag", "<Jitter2.DataStructures.IPartitionedSetIndex.SetIndex>k__BackingField", // where it sits in the lists
         "BeginCollide", "EndCollide", // the world's own handlers
+        "ShapeId", "<Jitter2.Collision.IDynamicTreeProxy.NodePtr>k__BackingField", "<RigidBody>k__BackingField", // which shape it is and whose
     ];
 
     private static string Simulated(SceneObject root)
@@ -388,10 +448,48 @@ public sealed class SceneObjectPoolTests : IDisposable
             text.Append(rb.name).AppendLine(":");
             SimulatedFields(j, text);
             SimulatedFields(j.Data, text);
+            foreach (var shape in j.Shapes) SimulatedShape(shape, text);
+            foreach (var constraint in j.Constraints.Where(c => c.Body2 == j).OrderBy(c => c.GetType().Name)) SimulatedConstraint(constraint, text);
             text.Append("  shapes ").Append(j.Shapes.Count).Append(", constraints ").Append(j.Constraints.Count)
                 .Append(", contacts ").Append(j.Contacts.Count).Append(", island of ").Append(j.Island.Bodies.Count).AppendLine();
         }
         return text.ToString();
+    }
+
+    private static RigidBodyShape?[] ShapesOf(SceneObject root) => root.GetComponentsInChildren<Collider>().Select(c => c.Shape).ToArray();
+
+    private static Jitter2.Dynamics.Constraints.Constraint[] JointsOf(SceneObject root) =>
+        root.GetComponentsInChildren<RigidBody>().SelectMany(rb => rb.Body!.Jitter.Constraints.Where(c => c.Body2 == rb.Body.Jitter).OrderBy(c => c.GetType().Name)).ToArray();
+
+    private static RigidBodyShape? Raw(RigidBodyShape? shape) => shape is TransformedShape placed ? placed.OriginalShape : shape;
+
+    private static void AssertSameShapes(RigidBodyShape?[] expected, SceneObject root)
+    {
+        var shapes = ShapesOf(root);
+        Assert.Equal(expected.Length, shapes.Length);
+        for (int i = 0; i < shapes.Length; i++) Assert.Same(expected[i], shapes[i]);
+    }
+
+    // a joint's constraint: what it links, and every byte of its solver data after its id and bodies
+    private static void SimulatedConstraint(Jitter2.Dynamics.Constraints.Constraint constraint, StringBuilder text)
+    {
+        ref byte data = ref System.Runtime.CompilerServices.Unsafe.As<Jitter2.Dynamics.Constraints.ConstraintData, byte>(ref constraint.Handle.Data);
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.CreateSpan(ref data, constraint.IsSmallConstraint ? 128 : 256);
+        text.Append("  constraint ").Append(constraint.GetType().Name).Append(" from ").Append(((PhysicsBody)constraint.Body1.Tag!).Owner!.name)
+            .Append(" enabled ").Append(constraint.IsEnabled).Append(' ').AppendLine(Convert.ToHexString(bytes[32..]));
+    }
+
+    // every field of a shape and of the shape it places, from Jitter's base class on
+    private static void SimulatedShape(RigidBodyShape shape, StringBuilder text)
+    {
+        text.Append("  shape ").AppendLine(shape.GetType().Name);
+        for (var type = shape.GetType(); type != null && type != typeof(object); type = type.BaseType)
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (SimulationIdentity.Contains(field.Name) || field.FieldType == typeof(RigidBodyShape)) continue;
+                text.Append("    ").Append(field.Name).Append(" = ").AppendLine(field.GetValue(shape)?.ToString());
+            }
+        if (shape is TransformedShape placed) SimulatedShape(placed.OriginalShape, text);
     }
 
     private static void SimulatedFields(object target, StringBuilder text)

@@ -420,4 +420,20 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.True(FrameAllocations.NothingPerFrame(allocated), $"600 frames of effects allocated {allocated} bytes");
         Assert.True(fx.ParticleCount > 50);
     }
+
+    [Fact]
+    public void An_effect_that_took_its_first_room_when_made_emits_its_first_particles_without_allocating()
+    {
+        var fx = NewEffect();
+        fx.maxParticles = 13; // a room size nothing else hands back meanwhile
+        fx.TakeFirstRoom();
+        fx.TakeFirstRoom(); // once is enough
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Emit(13);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(13, fx.ParticleCount);
+    }
 }

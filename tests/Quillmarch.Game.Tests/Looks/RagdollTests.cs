@@ -52,6 +52,40 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void One_ragdoll_more_than_may_lie_at_once_sends_the_first_that_fell_away_and_its_tree_serves_again()
+    {
+        using var world = new GameTestWorld();
+        Ground();
+        string[] kinds = [RagdollTemplates.Humanoid, RagdollTemplates.Small, RagdollTemplates.Giant];
+        var fallen = new List<SceneObject>();
+        for (int i = 0; i < RagdollTemplates.MaxLying; i++)
+        {
+            fallen.Add(Templates.Spawn(kinds[i % 3], new Vector3(i % 8 * 8f, 0f, i / 8 * 8f)));
+            if (i % 16 == 15) world.StepSeconds(0.1f);
+        }
+        world.StepSeconds(0.1f);
+        Assert.All(fallen, r => Assert.True(r.Alive));
+        Assert.Equal(RagdollTemplates.MaxLying, RagdollLimit.LyingCount);
+        int bodies = PhysicsWorld.Current!.BodyCount;
+
+        var next = Templates.Spawn(RagdollTemplates.Giant, new Vector3(-20f, 0f, 0f));
+        world.StepSeconds(0.05f);
+
+        Assert.False(fallen[0].Alive); // the first to fall
+        Assert.All(fallen.Skip(1), r => Assert.True(r.Alive));
+        Assert.Equal(RagdollTemplates.MaxLying, RagdollLimit.LyingCount);
+        Assert.Equal(bodies, PhysicsWorld.Current.BodyCount);
+        // the one sent away waits in its pool, as at the end of its time
+        Assert.Same(fallen[0], Templates.Spawn(RagdollTemplates.Humanoid, new Vector3(-30f, 0f, 0f)));
+        Assert.False(fallen[1].Alive);
+        Assert.True(next.Alive);
+
+        // those that vanished in their own time leave room
+        world.StepSeconds(RagdollTemplates.LifeSeconds + 0.2f);
+        Assert.Equal(0, RagdollLimit.LyingCount);
+    }
+
+    [Fact]
     public void A_ragdoll_takes_its_sides_colour_like_the_unit()
     {
         using var world = new GameTestWorld();

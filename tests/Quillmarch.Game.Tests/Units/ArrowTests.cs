@@ -2,6 +2,8 @@ using System.Numerics;
 using Quillmarch.Engine.Core;
 using Quillmarch.Engine.Physics;
 using Quillmarch.Engine.Rendering;
+using Quillmarch.Engine.Scenes;
+using Quillmarch.Game.Content.Templates.Effects;
 using Quillmarch.Game.Behaviours;
 using Quillmarch.Game.Model;
 using Quillmarch.Game.Units;
@@ -122,8 +124,72 @@ public sealed class ArrowTests : IDisposable
         Assert.False(arrow.Alive);
         Assert.True(trail.Alive);
         Assert.Null(trail.transform.parent);
-        Assert.NotNull(trail.GetComponent<DestroyAfterTime>());
+        Assert.True(trail.GetComponent<DestroyAfterTime>()!.enabled);
         Assert.All(trail.GetComponentsInChildren<ParticleEffect>(), e => Assert.False(e.emitting));
+        var left = trail.transform.position;
+        _world.StepSeconds(4f);
+        Assert.True(trail.Alive);
+        Assert.Equal(left, trail.transform.position);
+        _world.StepSeconds(1.2f);
+        Assert.False(trail.Alive);
+    }
+
+    [Fact]
+    public void Arrow_back_from_the_pool_once_its_trail_faded_flies_and_leaves_its_trail_as_a_new_one()
+    {
+        Templates.Register(FreshArrow, ProjectileTemplates.Arrow);
+        var first = Fire("Game/Arrow", new Vector3(0f, 3.5f, 0f), new Vector3(0f, 0f, 5f));
+        var firstTrail = first._detachableParticles!;
+        _world.StepSeconds(0.6f);
+        Assert.False(first.Alive);
+        _world.StepSeconds(4f);
+        Assert.True(firstTrail.Alive, "the trail still fades where the arrow burst");
+        _world.StepSeconds(1.5f);
+
+        var from = new Vector3(3f, 3.5f, 0f);
+        var reused = Fire("Game/Arrow", from, new Vector3(1f, 0f, 5f));
+        var fresh = Fire(FreshArrow, from, new Vector3(1f, 0f, 5f));
+
+        Assert.Same(first, reused);
+        Assert.Same(firstTrail, reused._detachableParticles);
+        Assert.Equal(Shape(fresh.sceneObject), Shape(reused.sceneObject));
+        _world.Step(3);
+        Assert.Equal(Shape(fresh.sceneObject), Shape(reused.sceneObject));
+        _world.StepSeconds(0.6f);
+        Assert.False(reused.Alive);
+        Assert.Equal(Shape(fresh.sceneObject), Shape(reused.sceneObject));
+        Assert.Null(firstTrail.transform.parent);
+        Assert.Equal(Shape(fresh._detachedParticlesTimer!.sceneObject), Shape(firstTrail));
+    }
+
+    private const string FreshArrow = "Test/FreshArrow";
+
+    /// What a player or the game can tell of a projectile's tree: parts, poses, switches and flight.
+    private static string Shape(SceneObject root)
+    {
+        var text = new System.Text.StringBuilder();
+        Shape(root.transform, text, "");
+        return text.ToString();
+    }
+
+    private static void Shape(Transform t, System.Text.StringBuilder text, string indent)
+    {
+        var obj = t.sceneObject;
+        text.Append(indent).Append(obj.name).Append(obj.Alive ? " alive" : " gone").Append(obj.activeSelf ? " on " : " off ")
+            .Append(t.position).Append(t.rotation).Append(t.localScale).AppendLine();
+        foreach (var b in obj.Behaviours)
+        {
+            text.Append(indent).Append("  ").Append(b.GetType().Name).Append(b.enabled ? " on" : " off");
+            switch (b)
+            {
+                case ParticleEffect e: text.Append(" emitting ").Append(e.emitting); break;
+                case DestroyAfterTime d: text.Append(" timer ").Append(d._timer); break;
+                case Arrow a: text.Append(" hit ").Append(a._createdFX).Append(" stuck ").Append(a.Stuck).Append(" trail ").Append(a._detachableParticles?.name); break;
+                case RigidBody r: text.Append(" velocity ").Append(r.velocity).Append(" kinematic ").Append(r.isKinematic); break;
+            }
+            text.AppendLine();
+        }
+        for (int i = 0; i < t.childCount; i++) Shape(t.GetChild(i), text, indent + "  ");
     }
 
     /// A splashing projectile bursting at the feet of a crowd of every side.

@@ -7,13 +7,13 @@ public static class EffectTemplates
 {
     public static void Register()
     {
-        SceneTemplates.Register(EffectPaths.Arrow, ProjectileTemplates.Arrow);
         // shots, hits and blasts come many times a second in a battle, so their trees are reused
+        SceneTemplates.RegisterPooled(EffectPaths.Arrow, ProjectileTemplates.Arrow);
         SceneTemplates.RegisterPooled(EffectPaths.Bullet, ProjectileTemplates.Bullet);
         SceneTemplates.RegisterPooled(EffectPaths.LaserBolt, ProjectileTemplates.LaserBolt);
-        SceneTemplates.Register(EffectPaths.FireBolt, ProjectileTemplates.FireBolt);
-        SceneTemplates.Register(EffectPaths.GrenadeExplosive, ProjectileTemplates.GrenadeExplosive);
-        SceneTemplates.Register(EffectPaths.GrenadeExplosive2, ProjectileTemplates.GrenadeExplosive2);
+        SceneTemplates.RegisterPooled(EffectPaths.FireBolt, ProjectileTemplates.FireBolt);
+        SceneTemplates.RegisterPooled(EffectPaths.GrenadeExplosive, ProjectileTemplates.GrenadeExplosive);
+        SceneTemplates.RegisterPooled(EffectPaths.GrenadeExplosive2, ProjectileTemplates.GrenadeExplosive2);
         SceneTemplates.Register(EffectPaths.ShootStreak, ProjectileTemplates.ShootStreak);
         SceneTemplates.Register(EffectPaths.EnergyBall, ProjectileTemplates.EnergyBall);
 

@@ -16,13 +16,34 @@ public static class ProjectileTemplates
     /// air must not burst on each other.
     public const int Layer = 9;
 
+    /// What each projectile leaves where it lands: on the ground (or a unit), and above the air height.
+    private static readonly Dictionary<string, (string Hit, string InAir)> Hits = new()
+    {
+        [EffectPaths.Arrow] = (EffectPaths.DustPuff, EffectPaths.HitSparks),
+        [EffectPaths.Bullet] = (EffectPaths.BulletHit, EffectPaths.HitSparks),
+        [EffectPaths.LaserBolt] = (EffectPaths.LaserHit, EffectPaths.LaserHit),
+        [EffectPaths.FireBolt] = (EffectPaths.FireHit, EffectPaths.FireHit),
+    };
+
+    private static readonly Dictionary<string, string[]> ShotSpawns = [];
+
+    /// The projectile and the hits it leaves: what a soldier firing it keeps ready in their pools,
+    /// since a whole army may fire at once. One shared list for each projectile: do not change it.
+    public static string[] SpawnedByAShot(string projectile)
+    {
+        if (ShotSpawns.TryGetValue(projectile, out var spawns)) return spawns;
+        spawns = !Hits.TryGetValue(projectile, out var hits) ? [projectile]
+            : hits.Hit == hits.InAir ? [projectile, hits.Hit] : [projectile, hits.Hit, hits.InAir];
+        ShotSpawns[projectile] = spawns;
+        return spawns;
+    }
+
     public static SceneObject Arrow()
     {
         var root = Projectile("Arrow", colliderRadius: 0.15f);
         var flight = root.AddComponent<Arrow>();
         flight._destroyOnEnemyCollision = false;
-        flight._hitFx = EffectPaths.DustPuff;
-        flight._hitFxInAir = EffectPaths.HitSparks;
+        (flight._hitFx, flight._hitFxInAir) = Hits[EffectPaths.Arrow];
 
         // drawn pointing along −Z: the turning behaviour points +Z back where the arrow came from
         var visual = Child(root, "Visual");
@@ -45,14 +66,15 @@ public static class ProjectileTemplates
             Radius = 0f,
             Offset = new Vector3(0f, 0f, 0f),
         }.AddTo(root).sceneObject;
+        flight._detachedParticlesTimer = TrailTimer(flight._detachableParticles);
         return root;
     }
 
     public static SceneObject Bullet() =>
-        Tracer("Bullet", EffectMaterials.Tracer, 90f, new Vector3(0.045f, 0.045f, 1.8f), EffectPaths.BulletHit, EffectPaths.HitSparks);
+        Tracer("Bullet", EffectMaterials.Tracer, 90f, new Vector3(0.045f, 0.045f, 1.8f), Hits[EffectPaths.Bullet]);
 
     public static SceneObject LaserBolt() =>
-        Tracer("LaserBolt", EffectMaterials.Laser, 70f, new Vector3(0.08f, 0.08f, 1.4f), EffectPaths.LaserHit, EffectPaths.LaserHit);
+        Tracer("LaserBolt", EffectMaterials.Laser, 70f, new Vector3(0.08f, 0.08f, 1.4f), Hits[EffectPaths.LaserBolt]);
 
     /// A ball of fire on the archer's arc that splashes the other side where it bursts.
     public static SceneObject FireBolt()
@@ -60,8 +82,7 @@ public static class ProjectileTemplates
         var root = Projectile("FireBolt", colliderRadius: 0.3f);
         var flight = root.AddComponent<Arrow>();
         flight._destroyOnEnemyCollision = true;
-        flight._hitFx = EffectPaths.FireHit;
-        flight._hitFxInAir = EffectPaths.FireHit;
+        (flight._hitFx, flight._hitFxInAir) = Hits[EffectPaths.FireBolt];
         flight._splashDamage = true;
         flight._splashDamageRadius = 4f;
         Part(root, "Core", Mesh.Sphere, EffectMaterials.Fire, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.35f));
@@ -81,6 +102,7 @@ public static class ProjectileTemplates
             Gravity = -0.3f,
             Radius = 0.15f,
         }.AddTo(root).sceneObject;
+        flight._detachedParticlesTimer = TrailTimer(flight._detachableParticles);
         return root;
     }
 
@@ -182,14 +204,21 @@ public static class ProjectileTemplates
 
     // ---- pieces ----
 
+    /// The trail's end once its projectile bursts and leaves it to fade: off until then.
+    private static DestroyAfterTime TrailTimer(SceneObject trail)
+    {
+        var timer = trail.AddComponent<DestroyAfterTime>();
+        timer.enabled = false;
+        return timer;
+    }
+
     /// A fast shot that flies straight at the shooter's target; its tracer streams behind its head.
-    private static SceneObject Tracer(string name, Material material, float speed, Vector3 size, string hitFx, string hitFxInAir)
+    private static SceneObject Tracer(string name, Material material, float speed, Vector3 size, (string Hit, string InAir) hits)
     {
         var root = Projectile(name, colliderRadius: 0.12f);
         var flight = root.AddComponent<Arrow>();
         flight._destroyOnEnemyCollision = true;
-        flight._hitFx = hitFx;
-        flight._hitFxInAir = hitFxInAir;
+        (flight._hitFx, flight._hitFxInAir) = hits;
         var straight = root.AddComponent<BulletFlight>();
         straight.speed = speed;
         var tracer = Part(root, "Tracer", Mesh.Cube, material, new Vector3(0f, 0f, -size.Z * 0.5f), size);

@@ -17,7 +17,11 @@ public static class RangedGearFitter
         shooter._character = character;
         character._archer = shooter;
         shooter._animation = character._animation;
-        if (gear.Projectile != null) shooter.arrow = gear.Projectile;
+        if (gear.Projectile != null)
+        {
+            shooter.arrow = gear.Projectile;
+            shooter._keptReady = ProjectileTemplates.SpawnedByAShot(gear.Projectile);
+        }
         var tip = weaponTip ?? Point(root, "ArrowSpawner", RangedGear.DefaultTip);
         shooter.arrowSpawner = tip;
         shooter._grenadePos = Point(root, "GrenadePos", RangedGear.GrenadeHold);

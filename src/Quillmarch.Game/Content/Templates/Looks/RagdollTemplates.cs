@@ -34,6 +34,10 @@ public static class RagdollTemplates
     public const float FreezeSettledAfterSeconds = 1.5f;
     public const float SettledDistance = 0.1f;
 
+    /// The most ragdolls lying at once; one more sends the first to fall away early. Above the
+    /// peak of every level's battle, so it only thins the dead of very large battles.
+    public const int MaxLying = 64;
+
     private static readonly UnitLook SmallLook = UnitLookTable.Man with { Scale = 0.75f };
     private static readonly UnitLook GiantLook = new(BodyKind.Giant) { Scale = 2.5f };
 
@@ -139,6 +143,7 @@ public static class RagdollTemplates
         var fling = root.AddComponent<RagdollController>();
         fling._forceAddPoint = ragdoll.Part(RagdollBuilder.Torso);
         root.AddComponent<DestroyAfterTime>().TimerMax = LifeSeconds;
+        root.AddComponent<RagdollLimit>().maxLying = MaxLying;
         return root;
     }
 
