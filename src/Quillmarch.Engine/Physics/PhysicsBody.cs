@@ -312,25 +312,11 @@ internal sealed class PhysicsBody
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeforeStep(float dt)
     {
-        var j = Jitter;
         Owner?.ApplyMoves();
-        switch (j.MotionType)
-        {
-            case MotionType.Static:
-                FollowTransform();
-                break;
-            case MotionType.Kinematic:
-                SteerTowardsTransform(dt);
-                break;
-            default:
-                FollowTransform();
-                Owner!.ApplyPending(j);
-                break;
-        }
-        PreStepPosition = j.Position;
+        if (PrepareSync(dt)) ApplySync();
     }
 
-    // ---- the step's sync in two passes (PhysicsWorld: the first side by side, the second in list order) ----
+    // ---- the step's sync in two passes (a large world runs the first side by side, the second in list order) ----
 
     [Flags]
     private enum SyncWrites : byte { None = 0, Pose = 1, Velocity = 2, AngularVelocity = 4, Pending = 8 }
@@ -339,11 +325,11 @@ internal sealed class PhysicsBody
     private Vector3 _syncPosition, _syncVelocity, _syncAngularVelocity;
     private Quaternion _syncRotation;
 
-    /// What <see cref="BeforeStep"/> would do, worked out without writing to Jitter (its setters
+    /// What the step's sync must write to Jitter, worked out without writing it (Jitter's setters
     /// touch the world's shared lists): reads the transform and this body, writes only this
-    /// body's own fields. True if Jitter must be written, by <see cref="ApplySync"/>. Only while
-    /// no RigidBody waits to be moved (<see cref="RigidBody.MovesWaiting"/>): moving one moves
-    /// transforms that others read.
+    /// body's own fields. True if Jitter must be written, by <see cref="ApplySync"/>. Side by side
+    /// only while no RigidBody waits to be moved (<see cref="RigidBody.MovesWaiting"/>): moving
+    /// one moves transforms that others read.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool PrepareSync(float dt)
     {
@@ -367,7 +353,7 @@ internal sealed class PhysicsBody
         return writes != SyncWrites.None;
     }
 
-    /// The Jitter writes <see cref="PrepareSync"/> found, in the order BeforeStep makes them.
+    /// The Jitter writes <see cref="PrepareSync"/> found: pose, velocities, then owed forces.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplySync()
     {
@@ -384,7 +370,7 @@ internal sealed class PhysicsBody
         PreStepPosition = j.Position;
     }
 
-    // FollowTransform's decision
+    // a static or dynamic body takes the transform's pose if code moved it since the last step
     private SyncWrites FollowWrites()
     {
         var p = Transform.position;
@@ -397,7 +383,8 @@ internal sealed class PhysicsBody
         return SyncWrites.Pose;
     }
 
-    // SteerTowardsTransform's decision
+    // a kinematic body gets the velocity that carries it to its transform during the step, so it
+    // pushes what it meets instead of jumping into it
     private SyncWrites SteerWrites(JRigidBody j, float dt)
     {
         var p = Transform.position;
@@ -420,7 +407,7 @@ internal sealed class PhysicsBody
             linear = delta / dt;
             angular = AngularStep(j.Orientation, r) / dt;
         }
-        // as SetVelocities: only what differs is set
+        // only what differs is set
         if ((Vector3)j.Velocity != linear)
         {
             _syncVelocity = linear;
@@ -440,41 +427,6 @@ internal sealed class PhysicsBody
         var j = Jitter;
         if (j.MotionType == MotionType.Dynamic) WriteTransform();
         else if (j.MotionType == MotionType.Kinematic) SnapToTransform();
-    }
-
-    /// Takes the transform's pose if code moved it since the last step.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FollowTransform()
-    {
-        var p = Transform.position;
-        var r = Transform.rotation;
-        if (p == SyncedPosition && r == SyncedRotation) return;
-        SyncedPosition = p;
-        SyncedRotation = r;
-        Jitter.Position = BodyPosition(p, r);
-        Jitter.Orientation = r;
-    }
-
-    /// A kinematic body gets the velocity that carries it to its transform during the step, so it
-    /// pushes what it meets instead of jumping into it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SteerTowardsTransform(float dt)
-    {
-        var j = Jitter;
-        var p = Transform.position;
-        var r = Transform.rotation;
-        SyncedPosition = p;
-        SyncedRotation = r;
-        var target = BodyPosition(p, r);
-        var delta = target - (Vector3)j.Position;
-        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
-        {
-            j.Position = target;
-            j.Orientation = r;
-            SetVelocities(j, Vector3.Zero, Vector3.Zero);
-            return;
-        }
-        SetVelocities(j, delta / dt, AngularStep(j.Orientation, r) / dt);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -510,12 +462,6 @@ internal sealed class PhysicsBody
         SyncedRotation = Transform.rotation;
         _writtenBodyPosition = Jitter.Position;
         _writtenBodyRotation = Jitter.Orientation;
-    }
-
-    private static void SetVelocities(JRigidBody j, Vector3 linear, Vector3 angular)
-    {
-        if ((Vector3)j.Velocity != linear) j.Velocity = linear;
-        if ((Vector3)j.AngularVelocity != angular) j.AngularVelocity = angular;
     }
 
     /// The rotation vector (axis times angle) that turns from into to.
