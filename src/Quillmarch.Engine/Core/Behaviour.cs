@@ -65,6 +65,10 @@ public abstract class Behaviour
     internal int LateUpdateSlot { get; set; }
     internal int FixedUpdateSlot { get; set; }
 
+    /// Its sequences in the running list, stopped or not: stopping a behaviour's sequences
+    /// walks that list only when it has some there.
+    internal int ListedSequences { get; set; }
+
     /// A torn-down behaviour of a pooled tree, about to wake as a new one.
     internal void Revive(bool builtEnabled)
     {

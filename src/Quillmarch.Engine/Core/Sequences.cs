@@ -11,6 +11,7 @@ internal static class Sequences
 
     internal static void Reset()
     {
+        foreach (var s in Running) s.Owner.ListedSequences = 0;
         Running.Clear();
         Spare.Clear();
     }
@@ -43,13 +44,19 @@ internal static class Sequences
             End(sequence);
             throw;
         }
-        if (running) Running.Add(sequence);
+        if (running)
+        {
+            Running.Add(sequence);
+            owner.ListedSequences++;
+        }
         else End(sequence);
         return sequence;
     }
 
     internal static void StopAll(Behaviour owner)
     {
+        // a battle tears down and hides behaviours by the hundred, most of which never ran one
+        if (owner.ListedSequences == 0) return;
         foreach (var s in Running)
             if (s.Owner == owner) s.Stop();
     }
@@ -89,7 +96,11 @@ internal static class Sequences
         {
             var s = Running[i];
             if (s.IsRunning) Running[kept++] = s;
-            else End(s);
+            else
+            {
+                s.Owner.ListedSequences--;
+                End(s);
+            }
         }
         Running.RemoveRange(kept, Running.Count - kept);
     }

@@ -18,7 +18,7 @@ namespace Quillmarch.Engine.Navigation;
 /// Neighbours come from a grid of the agents rebuilt each frame, so the cost grows with the number
 /// of agents, and every buffer is kept from frame to frame: nothing is allocated once the crowd
 /// stops growing.
-/// Parts: sensing and steering run over ranges of agents on the simulation's worker group. Each
+/// Parts: sensing, steering and confining run over ranges of agents on the simulation's worker group. Each
 /// agent's result depends only on the state at the start of the step and on what the earlier
 /// pass wrote, never on another part's progress, so any number of parts gives the same step.
 internal sealed class NavCrowd
@@ -61,12 +61,14 @@ internal sealed class NavCrowd
     private bool _roots;
     private Part[] _parts = [];
     private int _partsTaken;
-    private readonly Action<int, int> _sense, _steer, _apply;
+    private NavGrid? _confineGrid;
+    private readonly Action<int, int> _sense, _steer, _confine, _apply;
 
     public NavCrowd()
     {
         _sense = Sense;
         _steer = Steer;
+        _confine = Confine;
         _apply = Apply;
     }
 
@@ -115,11 +117,15 @@ internal sealed class NavCrowd
         _partsTaken = 0;
         For(group, n, _steer);
 
+        // each agent is confined on its own, so a round's confining may be split; separating
+        // pairs is resolved one after another
+        _confineGrid = grid;
         for (int round = 0; round < ResolveRounds; round++)
         {
             SeparatePairs();
-            for (int i = 0; i < n; i++) Confine(grid, i);
+            For(group, n, _confine);
         }
+        _confineGrid = null;
 
         // moving an agent moves what hangs below it; agents that are all roots move independently
         if (_roots) For(group, n, _apply);
@@ -388,6 +394,12 @@ internal sealed class NavCrowd
             _nx[i] += dx * push * share; _nz[i] += dz * push * share;
             _nx[j] -= dx * push * (1f - share); _nz[j] -= dz * push * (1f - share);
         }
+    }
+
+    private void Confine(int start, int end)
+    {
+        var grid = _confineGrid!;
+        for (int i = start; i < end; i++) Confine(grid, i);
     }
 
     /// Out of obstacles, onto the areas.

@@ -312,22 +312,113 @@ internal sealed class PhysicsBody
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BeforeStep(float dt)
     {
-        var j = Jitter;
         Owner?.ApplyMoves();
+        if (PrepareSync(dt)) ApplySync();
+    }
+
+    // ---- the step's sync in two passes (a large world runs the first side by side, the second in list order) ----
+
+    [Flags]
+    private enum SyncWrites : byte { None = 0, Pose = 1, Velocity = 2, AngularVelocity = 4, Pending = 8 }
+
+    private SyncWrites _syncWrites;
+    private Vector3 _syncPosition, _syncVelocity, _syncAngularVelocity;
+    private Quaternion _syncRotation;
+
+    /// What the step's sync must write to Jitter, worked out without writing it (Jitter's setters
+    /// touch the world's shared lists): reads the transform and this body, writes only this
+    /// body's own fields. True if Jitter must be written, by <see cref="ApplySync"/>. Side by side
+    /// only while no RigidBody waits to be moved (<see cref="RigidBody.MovesWaiting"/>): moving
+    /// one moves transforms that others read.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal bool PrepareSync(float dt)
+    {
+        var j = Jitter;
+        var writes = SyncWrites.None;
         switch (j.MotionType)
         {
             case MotionType.Static:
-                FollowTransform();
+                writes = FollowWrites();
                 break;
             case MotionType.Kinematic:
-                SteerTowardsTransform(dt);
+                writes = SteerWrites(j, dt);
                 break;
             default:
-                FollowTransform();
-                Owner!.ApplyPending(j);
+                writes = FollowWrites();
+                if (Owner!.HasPending) writes |= SyncWrites.Pending;
                 break;
         }
+        _syncWrites = writes;
+        if (writes == SyncWrites.None) PreStepPosition = j.Position;
+        return writes != SyncWrites.None;
+    }
+
+    /// The Jitter writes <see cref="PrepareSync"/> found: pose, velocities, then owed forces.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void ApplySync()
+    {
+        var j = Jitter;
+        var writes = _syncWrites;
+        if ((writes & SyncWrites.Pose) != 0)
+        {
+            j.Position = _syncPosition;
+            j.Orientation = _syncRotation;
+        }
+        if ((writes & SyncWrites.Velocity) != 0) j.Velocity = _syncVelocity;
+        if ((writes & SyncWrites.AngularVelocity) != 0) j.AngularVelocity = _syncAngularVelocity;
+        if ((writes & SyncWrites.Pending) != 0) Owner!.ApplyPending(j);
         PreStepPosition = j.Position;
+    }
+
+    // a static or dynamic body takes the transform's pose if code moved it since the last step
+    private SyncWrites FollowWrites()
+    {
+        var p = Transform.position;
+        var r = Transform.rotation;
+        if (p == SyncedPosition && r == SyncedRotation) return SyncWrites.None;
+        SyncedPosition = p;
+        SyncedRotation = r;
+        _syncPosition = BodyPosition(p, r);
+        _syncRotation = r;
+        return SyncWrites.Pose;
+    }
+
+    // a kinematic body gets the velocity that carries it to its transform during the step, so it
+    // pushes what it meets instead of jumping into it
+    private SyncWrites SteerWrites(JRigidBody j, float dt)
+    {
+        var p = Transform.position;
+        var r = Transform.rotation;
+        SyncedPosition = p;
+        SyncedRotation = r;
+        var target = BodyPosition(p, r);
+        var delta = target - (Vector3)j.Position;
+        var writes = SyncWrites.None;
+        Vector3 linear, angular;
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
+        {
+            _syncPosition = target;
+            _syncRotation = r;
+            writes = SyncWrites.Pose;
+            linear = angular = Vector3.Zero;
+        }
+        else
+        {
+            linear = delta / dt;
+            angular = AngularStep(j.Orientation, r) / dt;
+        }
+        // only what differs is set
+        if ((Vector3)j.Velocity != linear)
+        {
+            _syncVelocity = linear;
+            writes |= SyncWrites.Velocity;
+        }
+        if ((Vector3)j.AngularVelocity != angular)
+        {
+            _syncAngularVelocity = angular;
+            writes |= SyncWrites.AngularVelocity;
+        }
+        return writes;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -336,41 +427,6 @@ internal sealed class PhysicsBody
         var j = Jitter;
         if (j.MotionType == MotionType.Dynamic) WriteTransform();
         else if (j.MotionType == MotionType.Kinematic) SnapToTransform();
-    }
-
-    /// Takes the transform's pose if code moved it since the last step.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FollowTransform()
-    {
-        var p = Transform.position;
-        var r = Transform.rotation;
-        if (p == SyncedPosition && r == SyncedRotation) return;
-        SyncedPosition = p;
-        SyncedRotation = r;
-        Jitter.Position = BodyPosition(p, r);
-        Jitter.Orientation = r;
-    }
-
-    /// A kinematic body gets the velocity that carries it to its transform during the step, so it
-    /// pushes what it meets instead of jumping into it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SteerTowardsTransform(float dt)
-    {
-        var j = Jitter;
-        var p = Transform.position;
-        var r = Transform.rotation;
-        SyncedPosition = p;
-        SyncedRotation = r;
-        var target = BodyPosition(p, r);
-        var delta = target - (Vector3)j.Position;
-        if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
-        {
-            j.Position = target;
-            j.Orientation = r;
-            SetVelocities(j, Vector3.Zero, Vector3.Zero);
-            return;
-        }
-        SetVelocities(j, delta / dt, AngularStep(j.Orientation, r) / dt);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -406,12 +462,6 @@ internal sealed class PhysicsBody
         SyncedRotation = Transform.rotation;
         _writtenBodyPosition = Jitter.Position;
         _writtenBodyRotation = Jitter.Orientation;
-    }
-
-    private static void SetVelocities(JRigidBody j, Vector3 linear, Vector3 angular)
-    {
-        if ((Vector3)j.Velocity != linear) j.Velocity = linear;
-        if ((Vector3)j.AngularVelocity != angular) j.AngularVelocity = angular;
     }
 
     /// The rotation vector (axis times angle) that turns from into to.

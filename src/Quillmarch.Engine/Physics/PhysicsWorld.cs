@@ -101,7 +101,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         long started = Stopwatch.GetTimestamp();
         var parts = FrameProfile.Enabled ? FrameProfile.Now() : default;
         var world = Jitter;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        Sync(dt);
         if (_pairsStale) RebuildPairs(world);
         _contacts.Reports.Clear();
         var solve = Profiled("FixedStep:Sync", parts);
@@ -124,6 +124,41 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         DispatchTriggers();
         DispatchContacts();
         Profiled("FixedStep:Callbacks", callbacks);
+    }
+
+    /// From this many bodies the sync reads transforms and bodies on the simulation's workers:
+    /// a large battle's sync waits on memory, body after body, more than it computes.
+    internal int SyncSideBySideFromBodies { get; set; } = 1024;
+
+    private const int BodiesPerSyncPart = 256;
+    private bool[] _syncWrites = [];
+    private float _syncDt;
+    private Action<int, int>? _prepareSync;
+
+    // every body takes its transform's pose (or steers to it) and its owed forces
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Sync(float dt)
+    {
+        int n = _bodies.Count;
+        if (n < SyncSideBySideFromBodies || RigidBody.MovesWaiting > 0)
+        {
+            for (int i = 0; i < n; i++) _bodies[i].BeforeStep(dt);
+            return;
+        }
+        // what each body needs is found side by side; Jitter is written in list order, as above
+        if (_syncWrites.Length < n) _syncWrites = new bool[Math.Max(n, _syncWrites.Length * 2)];
+        _syncDt = dt;
+        WorkerGroup.Simulation.For(n, BodiesPerSyncPart, _prepareSync ??= PrepareSync);
+        var writes = _syncWrites;
+        for (int i = 0; i < n; i++)
+            if (writes[i]) _bodies[i].ApplySync();
+    }
+
+    private void PrepareSync(int start, int end)
+    {
+        float dt = _syncDt;
+        var writes = _syncWrites;
+        for (int i = start; i < end; i++) writes[i] = _bodies[i].PrepareSync(dt);
     }
 
     // the step's parts for the frame profile; returns when the next part starts

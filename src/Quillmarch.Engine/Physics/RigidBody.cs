@@ -222,14 +222,20 @@ public sealed class RigidBody : Behaviour
     public void MovePosition(Vector3 worldPosition)
     {
         Thaw();
+        if (_movePosition == null && _moveRotation == null) MovesWaiting++;
         _movePosition = worldPosition;
     }
 
     public void MoveRotation(Quaternion worldRotation)
     {
         Thaw();
+        if (_movePosition == null && _moveRotation == null) MovesWaiting++;
         _moveRotation = worldRotation;
     }
+
+    /// Bodies with a MovePosition or MoveRotation not applied yet (over-counted if one is
+    /// dropped first, which only costs the side-by-side sync).
+    internal static int MovesWaiting { get; private set; }
 
     /// A frozen body moves again, with the rest of its ragdoll.
     private void Thaw()
@@ -318,11 +324,16 @@ public sealed class RigidBody : Behaviour
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void ApplyMoves()
     {
+        if (_movePosition == null && _moveRotation == null) return;
+        MovesWaiting--;
         if (_movePosition is { } p) transform.position = p;
         if (_moveRotation is { } r) transform.rotation = r;
         _movePosition = null;
         _moveRotation = null;
     }
+
+    internal bool HasPending =>
+        _pendingVelocity != Vector3.Zero || _pendingAngularImpulse != Vector3.Zero || _pendingAngularVelocity != Vector3.Zero;
 
     /// Velocity changes owed to forces since the last step.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -249,6 +249,10 @@ public sealed class ParticleEffect : Behaviour, IRegistryEntry
     /// Seconds the current step moves this effect on (set by the simulation for its two passes).
     internal float StepSeconds { get; set; }
 
+    /// Neither emitting nor holding particles, and not waiting to destroy itself: a step would
+    /// change nothing, so the simulation passes it by.
+    internal bool StepDoesNothing => !_emitting && _count == 0 && !(destroyWhenFinished && _played);
+
     internal void Simulate(float deltaTime, Vector3 gravity)
     {
         BeginStep();

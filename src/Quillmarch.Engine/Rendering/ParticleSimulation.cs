@@ -35,6 +35,9 @@ public sealed class ParticleSimulation : IEngineSystem
     /// Off: every effect steps whole, one after the other (what the workers must match).
     internal bool SideBySide { get; set; } = true;
 
+    /// Off: effects with nothing to do are stepped too (what skipping them must match).
+    internal bool SkipsIdle { get; set; } = true;
+
     public void AfterLateUpdate(float deltaTime)
     {
         var effects = RenderRegistry.ParticleEffects;
@@ -42,62 +45,56 @@ public sealed class ParticleSimulation : IEngineSystem
         ParticlesUpdatedLastFrame = 0;
         if (n == 0) return;
 
+        // one pass in the order the effects step: each is read once, while a battle holds
+        // thousands of them, about half idle (units' dust and muzzle effects between uses)
         float unscaled = Time.UnscaledDeltaTime;
-        for (int i = 0; i < n; i++)
-        {
-            var e = effects[i];
-            e.OwedSeconds = e.IsPlaying ? e.OwedSeconds + (e.useUnscaledTime ? unscaled : deltaTime) : 0f;
-        }
-
         int start = _cursor % n;
-        if (SideBySide && WithinBudget(effects, start))
-        {
-            StepSideBySide(effects, start);
-            return;
-        }
-        int updated = 0;
-        int done = 0;
-        for (; done < n; done++)
+        bool sideBySide = SideBySide;
+        long most = 0;
+        _stepping.Clear();
+        for (int done = 0; done < n; done++)
         {
             var e = effects[(start + done) % n];
+            e.OwedSeconds = e.IsPlaying ? e.OwedSeconds + (e.useUnscaledTime ? unscaled : deltaTime) : 0f;
+            if (!sideBySide || !e.Alive || (SkipsIdle && e.StepDoesNothing)) continue;
+            most += e.MostAfterStep(e.OwedSeconds);
+            _stepping.Add(e);
+        }
+
+        // every effect fits this frame's budget, whatever the step leaves it (then none waits),
+        // and there are enough particles for the workers to be worth waking
+        if (sideBySide && most <= maxParticlesUpdatedPerFrame && most >= SideBySideFromParticles)
+        {
+            StepSideBySide(start);
+            return;
+        }
+        _stepping.Clear();
+        int updated = 0;
+        int stepped = 0;
+        for (; stepped < n; stepped++)
+        {
+            var e = effects[(start + stepped) % n];
             if (!e.Alive) continue;
             if (updated > 0 && updated + e.ParticleCount > maxParticlesUpdatedPerFrame) break;
+            if (SkipsIdle && e.StepDoesNothing) continue;
             float owed = e.OwedSeconds;
             e.OwedSeconds = 0f;
             e.Simulate(owed, gravity);
             updated += e.ParticleCount;
         }
-        _cursor = (start + done) % n;
+        _cursor = (start + stepped) % n;
         ParticlesUpdatedLastFrame = updated;
     }
 
-    // whether every effect fits this frame's budget, whatever the step leaves it (then none
-    // waits), and there are enough particles for the workers to be worth waking
-    private bool WithinBudget(IReadOnlyList<ParticleEffect> effects, int start)
+    // every effect of the list steps, as the loop above would take them: the particles move on
+    // the worker threads, then, in turn, each effect emits (drawing random numbers) and finishes its step
+    private void StepSideBySide(int start)
     {
-        long most = 0;
-        for (int done = 0; done < effects.Count; done++)
+        foreach (var e in _stepping)
         {
-            var e = effects[(start + done) % effects.Count];
-            if (e.Alive) most += e.MostAfterStep(e.OwedSeconds);
-        }
-        return most <= maxParticlesUpdatedPerFrame && most >= SideBySideFromParticles;
-    }
-
-    // every effect steps, as the loop above would take them: the particles move on the worker
-    // threads, then, in turn, each effect emits (drawing random numbers) and finishes its step
-    private void StepSideBySide(IReadOnlyList<ParticleEffect> effects, int start)
-    {
-        int n = effects.Count;
-        _stepping.Clear();
-        for (int done = 0; done < n; done++)
-        {
-            var e = effects[(start + done) % n];
-            if (!e.Alive) continue;
             e.StepSeconds = e.OwedSeconds;
             e.OwedSeconds = 0f;
             e.BeginStep();
-            _stepping.Add(e);
         }
         _gravity = gravity;
         WorkerGroup.Simulation.For(_stepping.Count, EffectsPerPart, _move);

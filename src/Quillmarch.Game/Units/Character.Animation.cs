@@ -77,6 +77,10 @@ public partial class Character
 
     // ---- animation actions ----
 
+    // every action is one of the delegates made in the constructor, so the same one is the same
+    // object; == would compare two different ones by their methods, which is slow
+    private bool IsAnimationAction(Action action) => ReferenceEquals(_animationAction, action);
+
     public void StartRunningAnimationAction()
     {
         _animationAction = _runningAnimationAction;

@@ -22,7 +22,7 @@ public partial class Character
         if (!AgentOnMesh) return;
         agent!.isStopped = false;
         _action = _actionRunningToOpponent;
-        if (_animationAction != _runningAnimationAction) StartRunningAnimationAction();
+        if (!IsAnimationAction(_runningAnimationAction)) StartRunningAnimationAction();
         SetDust(true);
         PlayAnimation(RUNNING);
         SetIsAttacking(false);
@@ -68,7 +68,7 @@ public partial class Character
         }
         if (IsPresent(currentTarget))
         {
-            if (_animationAction != _runningAnimationAction) StartRunningAnimationAction();
+            if (!IsAnimationAction(_runningAnimationAction)) StartRunningAnimationAction();
             SetAgentDestination(currentTarget!.position);
         }
     }
@@ -136,9 +136,9 @@ public partial class Character
         DamageFirstPersonPlayerIfTargeted();
         if (_isCrouching)
         {
-            if (_animationAction != _crouchAttackAnimationAction || !ClipPlaying) StartCrouchAttackAnimationAction();
+            if (!IsAnimationAction(_crouchAttackAnimationAction) || !ClipPlaying) StartCrouchAttackAnimationAction();
         }
-        else if (_animationAction != _attackAnimationAction || !ClipPlaying)
+        else if (!IsAnimationAction(_attackAnimationAction) || !ClipPlaying)
         {
             StartAttackAnimationAction();
         }

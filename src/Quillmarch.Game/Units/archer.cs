@@ -86,7 +86,7 @@ public sealed class archer : Behaviour
     }
 
     /// True on the clip-player path (no state-machine animator on the unit).
-    public bool UsesClipPlayer => _actionMain == _actionLegacyAnimation;
+    public bool UsesClipPlayer => ReferenceEquals(_actionMain, _actionLegacyAnimation);
 
     // ---- set-up and the frame ----
 

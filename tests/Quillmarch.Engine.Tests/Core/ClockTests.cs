@@ -150,6 +150,34 @@ public sealed class ClockTests : IDisposable
     }
 
     [Fact]
+    public void Deactivation_stops_what_is_left_after_others_of_the_same_behaviour_finished_or_were_stopped()
+    {
+        var finished = new List<string>();
+        var stoppedByHand = new List<string>();
+        var left = new List<string>();
+        var a = Make([], "a");
+        a.StartSequence(Short(finished));
+        var byHand = a.StartSequence(Steps(stoppedByHand));
+        a.StartSequence(Steps(left));
+        byHand.Stop();
+        _world.Step();
+        _world.Step(); // the finished and stopped ones leave the running list
+        Assert.Equal(["start", "end"], finished);
+        a.sceneObject.SetActive(false);
+        a.sceneObject.SetActive(true);
+        _world.StepSeconds(1f);
+        Assert.Equal(["start"], stoppedByHand);
+        Assert.Equal(2, left.Count);
+    }
+
+    private static IEnumerator<Wait> Short(List<string> log)
+    {
+        log.Add("start");
+        yield return Wait.Seconds(0f);
+        log.Add("end");
+    }
+
+    [Fact]
     public void A_sequence_without_a_handle_keeps_the_same_times_and_every_routine_is_disposed_when_it_ends()
     {
         var tracked = new List<string>();

@@ -135,13 +135,16 @@ public sealed class NeighbourTests
         }
     }
 
-    /// 600 agents: two blocks marching through each other and a crowd queueing for one spot.
+    /// 600 agents: two blocks marching through each other round a pillar, and a crowd queueing
+    /// for one spot beside a wall, pressed against both and against the ground's edge.
     /// Returns every agent's position and facing after 240 frames.
     private static Vector3[] March(int parts)
     {
         WorkerGroup.SetSimulationParts(parts);
         using var world = new TestWorld();
         Ground(80f);
+        Circle(new Vector3(0f, 0f, -4f), 5f);
+        Box(new Vector3(3f, 0f, 24f), new Vector3(1f, 2f, 8f), yawDegrees: 20f);
         var agents = new List<NavAgent>();
         for (int k = 0; k < 400; k++)
         {

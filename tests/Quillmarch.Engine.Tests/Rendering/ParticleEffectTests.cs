@@ -186,10 +186,22 @@ public sealed class ParticleEffectTests : IDisposable
         Assert.Equal(expected, actual);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Effects_passed_by_while_idle_end_each_frame_as_if_they_had_been_stepped(bool sideBySide)
+    {
+        var expected = RunMixedEffects(sideBySide, parts: 4, skipIdle: false);
+        var actual = RunMixedEffects(sideBySide, parts: 4, skipIdle: true);
+        Assert.Contains(expected, line => line.EndsWith(" gone"));
+        Assert.Equal(expected, actual);
+    }
+
     /// Sixty effects of every kind (world and local, rate and bursts, random ranges, one-shots
-    /// that destroy themselves, one inside another that ends it), moved for a second; every
-    /// particle of every frame, and the next random number.
-    private List<string> RunMixedEffects(bool sideBySide, int parts)
+    /// that destroy themselves, one inside another that ends it, some stopped for a while and
+    /// played again, some never played), moved for a second; every particle of every frame,
+    /// which effects are gone, and the next random number.
+    private List<string> RunMixedEffects(bool sideBySide, int parts, bool skipIdle = true)
     {
         int before = WorkerGroup.SimulationParts;
         try
@@ -200,6 +212,7 @@ public sealed class ParticleEffectTests : IDisposable
             var simulation = EngineSystems.Get<ParticleSimulation>()!;
             simulation.SideBySide = sideBySide;
             simulation.SideBySideFromParticles = 0;
+            simulation.SkipsIdle = skipIdle;
             var effects = new List<ParticleEffect>();
             for (int i = 0; i < 60; i++)
             {
@@ -218,7 +231,7 @@ public sealed class ParticleEffectTests : IDisposable
                 fx.loop = i % 6 != 0;
                 fx.duration = 0.3f;
                 fx.destroyWhenFinished = !fx.loop;
-                fx.Play();
+                if (i % 10 != 9) fx.Play();
                 effects.Add(fx);
             }
             // the last one sits inside a one-shot, which takes it down when it ends
@@ -228,10 +241,25 @@ public sealed class ParticleEffectTests : IDisposable
             for (int frame = 0; frame < 60; frame++)
             {
                 effects[frame % 60].transform.position += new Vector3(0f, 0.1f, 0f);
+                // a few loopers fall idle for a while, one never played starts late, and a
+                // one-shot emptied from outside a step ends at the next
+                if (frame == 10) for (int i = 1; i < 60; i += 7) effects[i].Stop();
+                if (frame == 40) for (int i = 1; i < 60; i += 14) effects[i].Play();
+                if (frame == 30) effects[39].emitting = true;
+                if (frame == 33)
+                {
+                    Assert.True(effects[24].IsPlaying);
+                    effects[24].Stop();
+                    effects[24].Clear();
+                }
                 _world.Step();
                 foreach (var fx in effects)
                 {
-                    if (!fx.Alive) continue;
+                    if (!fx.Alive)
+                    {
+                        seen.Add($"{frame} {fx.name} gone");
+                        continue;
+                    }
                     foreach (var p in fx.Particles) seen.Add($"{frame} {fx.name} {p.position} {p.velocity} {p.age} {p.size} {p.color}");
                 }
             }
