@@ -17,6 +17,12 @@ internal sealed class ArcherShot : IEnumerator<Wait>
     /// One more spare shot, made with a soldier rather than at a shot in the battle.
     public static void Reserve() => Spare.Push(new ArcherShot());
 
+    /// One spare fewer, when a soldier goes.
+    public static void Release()
+    {
+        if (Spare.Count > 0) Spare.Pop();
+    }
+
     public static ArcherShot Take(archer archer)
     {
         var shot = Spare.Count > 0 ? Spare.Pop() : new ArcherShot();

@@ -81,9 +81,13 @@ public sealed class archer : Behaviour
         _actionLegacyNotShooting = ActionLegacyNotShooting;
         _actionLegacyShooting = ActionLegacyShooting;
         _actionLegacyThrowGrenade = ActionLegacyThrowGrenade;
-        // made with the soldier, not at its first shot in the battle
-        ArcherShot.Reserve();
     }
+
+    // each soldier in the world brings one spare shot and takes it away again, so the shared
+    // spares are made before the battle and do not pile up over many battles
+    protected override void Awake() => ArcherShot.Reserve();
+
+    protected override void OnDestroy() => ArcherShot.Release();
 
     /// True on the clip-player path (no state-machine animator on the unit).
     public bool UsesClipPlayer => ReferenceEquals(_actionMain, _actionLegacyAnimation);
