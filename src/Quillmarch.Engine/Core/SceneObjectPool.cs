@@ -77,26 +77,53 @@ public sealed class SceneObjectPool
     /// One more tree waits in the pool, built now and never woken, with the first particle room
     /// of its effects: for what each unit may spawn at the same moment as all the others (its
     /// shot, the hit it leaves), so that a battle's first volley reuses trees instead of building them.
+    /// The pool keeps its first build's two trees and one for each reservation held: a unit that
+    /// goes gives its reservation back (<see cref="Unreserve"/>), so armies placed and cleared over
+    /// and over reuse the trees already kept instead of piling up more.
     public void Reserve()
     {
-        if (_layout == null)
+        if (_reservedGeneration != World.Generation)
         {
-            Prepare();
-            return;
+            _reserved = 0;
+            _reservedGeneration = World.Generation;
         }
+        _reserved++;
+        Prepare();
+        if (FreshKept() >= _reserved + FirstBuildTrees) return;
         World.BeginBuild();
         try
         {
             var (root, made) = Record();
             foreach (var entry in made)
                 if (entry is ParticleEffect effect) effect.TakeFirstRoom();
-            root.PoolTree = new PooledTree(this, _layout, root, made);
+            root.PoolTree = new PooledTree(this, _layout!, root, made);
             SceneObject.Destroy(root);
         }
         finally
         {
             World.EndBuild();
         }
+    }
+
+    /// Gives back a reservation of <see cref="Reserve"/>; the trees kept stay for the next ones.
+    public void Unreserve()
+    {
+        if (_reservedGeneration == World.Generation && _reserved > 0) _reserved--;
+    }
+
+    // the checked tree and its twin
+    private const int FirstBuildTrees = 2;
+
+    private int _reserved;
+    private int _reservedGeneration = -1;
+
+    // trees waiting that belong to this scene (a torn-down scene's are dropped when next taken)
+    private int FreshKept()
+    {
+        int n = 0;
+        foreach (var tree in _ready)
+            if (tree.Generation == World.Generation) n++;
+        return n;
     }
 
     private PooledTree? TakeReady()

@@ -44,6 +44,12 @@ public static class Templates
         if (Pools.TryGetValue(path, out var pool)) pool.Reserve();
     }
 
+    /// Gives back a reservation of <see cref="Reserve"/> (see <see cref="SceneObjectPool.Unreserve"/>).
+    public static void Unreserve(string path)
+    {
+        if (Pools.TryGetValue(path, out var pool)) pool.Unreserve();
+    }
+
     public static SceneObject Spawn(Template template, Vector3 position) => Spawn(template.Path, position, Quaternion.Identity);
 
     public static SceneObject Spawn(string path) => Spawn(path, Vector3.Zero, Quaternion.Identity);

@@ -23,8 +23,8 @@ public sealed class RagdollLimit : Behaviour
     /// about the share of a big army that lies at once when it falls.
     public const int ReadyEvery = 8;
 
-    // units started, by the ragdoll they fall as; main thread only
-    private static readonly Dictionary<string, int> Started = [];
+    // units in the world, by the ragdoll they fall as; main thread only
+    private static readonly Dictionary<string, int> Living = [];
 
     /// Figures lying now.
     public static int LyingCount => Lying.Count;
@@ -32,7 +32,7 @@ public sealed class RagdollLimit : Behaviour
     internal static void ResetForNewRun()
     {
         Lying.Clear();
-        Started.Clear();
+        Living.Clear();
     }
 
     /// For a unit that falls as this ragdoll, when it starts: the ragdoll's pool makes its first
@@ -40,9 +40,18 @@ public sealed class RagdollLimit : Behaviour
     public static void ReadyFor(string ragdollPath)
     {
         Templates.Prepare(ragdollPath);
-        Started.TryGetValue(ragdollPath, out int started);
-        Started[ragdollPath] = ++started;
-        if (started % ReadyEvery == 0) Templates.Reserve(ragdollPath);
+        Living.TryGetValue(ragdollPath, out int living);
+        Living[ragdollPath] = ++living;
+        if (living % ReadyEvery == 0) Templates.Reserve(ragdollPath);
+    }
+
+    /// For a unit readied with <see cref="ReadyFor"/> that goes: the figures kept stay, but units
+    /// placed and cleared again reuse them instead of readying more.
+    public static void Forget(string ragdollPath)
+    {
+        if (!Living.TryGetValue(ragdollPath, out int living) || living == 0) return;
+        if (living % ReadyEvery == 0) Templates.Unreserve(ragdollPath);
+        Living[ragdollPath] = living - 1;
     }
 
     protected override void OnEnable()

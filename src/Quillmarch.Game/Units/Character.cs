@@ -178,6 +178,14 @@ public partial class Character : BaseCharacter
 
     // ---- set-up ----
 
+    // the unit counts towards its ragdoll's figures kept ready while it is in the world
+    private bool _ragdollReadied;
+
+    protected override void OnDestroy()
+    {
+        if (_ragdollReadied) RagdollLimit.Forget(_ragdollTemplate.Path);
+    }
+
     protected override void OnStart()
     {
         _campCooldown = 2f + 3f * Rng.Value;
@@ -198,7 +206,11 @@ public partial class Character : BaseCharacter
         castleStoppingDistance *= 3f;
         agent ??= GetComponent<NavAgent>();
         animators = GetComponentsInChildren<Animator>();
-        if (_ragdollTemplate.IsSet) RagdollLimit.ReadyFor(_ragdollTemplate.Path);
+        if (_ragdollTemplate.IsSet)
+        {
+            RagdollLimit.ReadyFor(_ragdollTemplate.Path);
+            _ragdollReadied = true;
+        }
         defaultStoppingDistance = agent?.stoppingDistance ?? 0f;
         SetUpHealthBar();
         dustEffect = (transform.Find("dust") ?? transform.FindDeep("dust"))?.sceneObject.GetComponent<ParticleEffect>();

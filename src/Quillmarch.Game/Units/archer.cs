@@ -40,6 +40,7 @@ public sealed class archer : Behaviour
     /// Pooled templates of which each soldier keeps one tree ready (its shot and the hits it leaves):
     /// an army opening fire together would otherwise build hundreds of them in a frame.
     public string[] _keptReady = [];
+    private bool _keptReadyReserved;
     public Transform? arrowSpawner;
     public SceneObject? animationArrow;
     public bool shooting;
@@ -87,7 +88,12 @@ public sealed class archer : Behaviour
     // spares are made before the battle and do not pile up over many battles
     protected override void Awake() => ArcherShot.Reserve();
 
-    protected override void OnDestroy() => ArcherShot.Release();
+    protected override void OnDestroy()
+    {
+        ArcherShot.Release();
+        if (!_keptReadyReserved) return;
+        foreach (var path in _keptReady) Templates.Unreserve(path);
+    }
 
     /// True on the clip-player path (no state-machine animator on the unit).
     public bool UsesClipPlayer => ReferenceEquals(_actionMain, _actionLegacyAnimation);
@@ -98,6 +104,7 @@ public sealed class archer : Behaviour
     {
         // built with the soldier, not at a shot in the battle
         foreach (var path in _keptReady) Templates.Reserve(path);
+        _keptReadyReserved = true;
         Templates.Prepare(GrenadePath);
         foreach (var effect in _particles) if (Exists(effect)) effect.TakeFirstRoom();
         if (Exists(_muzzleFlash))

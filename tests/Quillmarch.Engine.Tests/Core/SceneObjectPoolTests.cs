@@ -274,6 +274,26 @@ public sealed class SceneObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void Reservations_given_back_leave_their_trees_for_the_next_ones_instead_of_piling_up()
+    {
+        // an army placed, cleared and placed again: the second army's reservations find the first's trees
+        for (int army = 0; army < 3; army++)
+        {
+            for (int i = 0; i < 4; i++) Templates.Reserve(Pooled);
+            _world.Step();
+            Assert.Equal(6, Templates.Kept(Pooled)); // the first build's two, and one for each reservation
+            for (int i = 0; i < 4; i++) Templates.Unreserve(Pooled);
+        }
+
+        // trees in use do not count: a reservation made meanwhile still finds one waiting
+        var inUse = Enumerable.Range(0, 5).Select(_ => Templates.Spawn(Pooled, Vector3.Zero)).ToList();
+        Templates.Reserve(Pooled);
+        _world.Step();
+        Assert.Equal(2, Templates.Kept(Pooled));
+        Assert.Equal(5, inUse.Count);
+    }
+
+    [Fact]
     public void A_reused_tree_takes_its_place_after_everything_made_before_it()
     {
         var pooled = Templates.Spawn(Pooled, Vector3.Zero);
